@@ -1,0 +1,78 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Drives one scene frame by frame on one thread: time, input, components, delayed calls and
+/// routines, tweens, drawing, end-of-frame work (routines, captures, preference writes), then the
+/// native messages queued between frames.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly IBackend backend;
+    private readonly RenderList renderList = new();
+    private bool inBackground;
+
+    public GameHost(IBackend backend, SceneServices services)
+    {
+        this.backend = backend;
+        Services = services;
+        Scene = new Scene(services) { ScreenSize = backend.ScreenSize };
+    }
+
+    public Scene Scene { get; }
+
+    public SceneServices Services { get; }
+
+    public RenderList RenderList => renderList;
+
+    /// <summary>True once the player closed the window or the game asked to leave.</summary>
+    public bool ShouldExit => backend.CloseRequested || Services.QuitRequested;
+
+    /// <summary>Runs one frame that lasted <paramref name="unscaledDelta"/> seconds (clamped to a third of a second).</summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        Scene.MakeCurrent();
+        Scene.AdvanceTime(unscaledDelta);
+        Scene.ScreenSize = backend.ScreenSize;
+        backend.PollInput(Services.Pointer);
+        CheckBackground();
+        Scene.Ui.Process();
+        Scene.UpdateComponents();
+        Scene.RunDueCalls();
+        Scene.StepRoutines();
+        Scene.Tweens.Step(Scene.DeltaTime);
+        var canvas = Scene.FindComponent<Canvas>();
+        renderList.Collect(Scene);
+        backend.Render(renderList.Items, canvas?.Rect.Size ?? Scene.ScreenSize);
+        Scene.StepEndOfFrameRoutines();
+        foreach (var path in Scene.CaptureRequests)
+        {
+            backend.Capture(path);
+        }
+        Scene.ClearCaptureRequests();
+        Services.Prefs.Flush();
+        Scene.DeliverMessages();
+        backend.Present(Services.TargetFrameRate);
+    }
+
+    /// <summary>Tells the game it is leaving and writes the preferences; call once when the loop ends.</summary>
+    public void Shutdown()
+    {
+        Scene.MakeCurrent();
+        if (!inBackground)
+        {
+            Scene.BroadcastApplicationPause(true);
+        }
+        Services.Prefs.Flush();
+    }
+
+    private void CheckBackground()
+    {
+        if (backend.InBackground == inBackground)
+        {
+            return;
+        }
+        inBackground = backend.InBackground;
+        Scene.BroadcastApplicationPause(inBackground);
+        Services.Prefs.Flush();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Korvane.Engine;
+
+/// <summary>
+/// Where sounds are heard. A machine without an audio device gets a silent device: every call
+/// succeeds and nothing is heard.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts the clip once and returns a voice handle (0 when nothing plays).</summary>
+    int Play(AudioClip clip);
+
+    void Pause(int voice);
+
+    void Resume(int voice);
+
+    void Stop(int voice);
+}

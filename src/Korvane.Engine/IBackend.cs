@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Korvane.Engine;
+
+/// <summary>What the host needs from a window (or from a headless stand-in).</summary>
+public interface IBackend
+{
+    /// <summary>The drawable size in pixels.</summary>
+    Vector2 ScreenSize { get; }
+
+    /// <summary>The player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    /// <summary>The window is minimised or lost focus: the app counts as sent to the background.</summary>
+    bool InBackground { get; }
+
+    /// <summary>Writes this frame's pointer and key state.</summary>
+    void PollInput(PointerInput input);
+
+    void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize);
+
+    /// <summary>Writes what was drawn this frame as a PNG at an absolute path.</summary>
+    void Capture(string path);
+
+    /// <summary>Shows the frame and waits for the next one as the target frame rate asks.</summary>
+    void Present(int targetFrameRate);
+}

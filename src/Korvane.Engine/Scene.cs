@@ -1,0 +1,338 @@
+using System.Collections;
+
+namespace Korvane.Engine;
+
+/// <summary>
+/// The running world: the object tree with its scheduled calls, routines and tweens, and the
+/// services every component reaches (clock, pointer, preferences, assets, audio, log).
+/// One scene is current at a time; the game's static services all talk to <see cref="Current"/>.
+/// </summary>
+public sealed class Scene
+{
+    private const double TimeEpsilon = 1e-6;
+
+    private static Scene? current;
+
+    private readonly List<SceneObject> roots = new();
+    private readonly List<Component> frameComponents = new();
+    private readonly List<ScheduledCall> calls = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<Routine> stepping = new();
+    private readonly List<ScheduledCall> dueCalls = new();
+    private readonly Queue<(string Target, string Method, string Message)> messages = new();
+    private readonly List<string> captureRequests = new();
+
+    public Scene(SceneServices services)
+    {
+        Services = services;
+        Tweens = new TweenRunner(this);
+        Ui = new UiEvents(this);
+        current = this;
+    }
+
+    /// <summary>The scene that static services address.</summary>
+    public static Scene Current => current ?? throw new InvalidOperationException("No scene is running.");
+
+    public static bool HasCurrent => current != null;
+
+    public SceneServices Services { get; }
+
+    public TweenRunner Tweens { get; }
+
+    public UiEvents Ui { get; }
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    internal List<SceneObject> RootList => roots;
+
+    /// <summary>Game time in seconds since the scene began (scaled; the game never changes the scale).</summary>
+    public double Time { get; private set; }
+
+    public double UnscaledTime { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Screen pixel size as the backend last reported it.</summary>
+    public System.Numerics.Vector2 ScreenSize { get; internal set; } = new(1080, 1920);
+
+    internal IReadOnlyList<string> CaptureRequests => captureRequests;
+
+    internal void AddRoot(SceneObject o) => roots.Add(o);
+
+    internal void RemoveRoot(SceneObject o) => roots.Remove(o);
+
+    /// <summary>Makes this scene current again (tests that keep two hosts alive switch between them).</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>Finds an object anywhere in the tree by name.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            if (r.Name == name)
+            {
+                return r;
+            }
+            var found = r.Find(name);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Finds the first component of a type among all objects, active or not.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var r in roots)
+        {
+            var found = r.GetComponentInChildren<T>();
+            if (found != null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    internal void AdvanceTime(float unscaledDelta)
+    {
+        float dt = Math.Clamp(unscaledDelta, 0f, 1f / 3f);
+        FrameCount++;
+        DeltaTime = dt;
+        UnscaledDeltaTime = dt;
+        Time += dt;
+        UnscaledTime += dt;
+    }
+
+    /// <summary>Start (once) and Update for every enabled component of every active object, in tree order.</summary>
+    internal void UpdateComponents()
+    {
+        frameComponents.Clear();
+        foreach (var r in roots)
+        {
+            Collect(r);
+        }
+        foreach (var c in frameComponents)
+        {
+            if (!c.IsEnabledAndActive || c.gameObject.IsDestroyed)
+            {
+                continue;
+            }
+            if (!c.Started)
+            {
+                c.Started = true;
+                c.RunStart();
+                if (!c.IsEnabledAndActive)
+                {
+                    continue;
+                }
+            }
+            c.RunUpdate();
+        }
+        frameComponents.Clear();
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        foreach (var c in o.Components)
+        {
+            if (c.IsEnabledAndActive)
+            {
+                frameComponents.Add(c);
+            }
+        }
+        foreach (var child in o.Children)
+        {
+            Collect(child);
+        }
+    }
+
+    internal void ScheduleInvoke(Component owner, string name, Action action, float delay)
+        => calls.Add(new ScheduledCall(owner, name, action, Time + Math.Max(0f, delay)));
+
+    internal void CancelInvoke(Component owner, string name)
+        => calls.RemoveAll(c => c.Owner == owner && c.Name == name);
+
+    internal bool IsInvoking(Component owner, string name)
+        => calls.Exists(c => c.Owner == owner && c.Name == name);
+
+    internal void CancelInvokesOf(Component owner) => calls.RemoveAll(c => c.Owner == owner);
+
+    internal void RunDueCalls()
+    {
+        if (calls.Count == 0)
+        {
+            return;
+        }
+        dueCalls.Clear();
+        for (int i = 0; i < calls.Count; i++)
+        {
+            if (calls[i].DueAt <= Time + TimeEpsilon)
+            {
+                dueCalls.Add(calls[i]);
+                calls.RemoveAt(i);
+                i--;
+            }
+        }
+        foreach (var call in dueCalls)
+        {
+            call.Action();
+        }
+        dueCalls.Clear();
+    }
+
+    internal Routine StartRoutine(Component owner, string name, IEnumerator body)
+    {
+        var routine = new Routine(owner, name, body);
+        if (!owner.IsEnabledAndActive)
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
+        routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    internal void StopRoutine(Component owner, string name)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner && r.Name == name)
+            {
+                r.IsRunning = false;
+            }
+        }
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    internal bool IsRoutineRunning(Component owner, string name)
+        => routines.Exists(r => r.IsRunning && r.Owner == owner && r.Name == name);
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Owner == owner)
+            {
+                r.IsRunning = false;
+            }
+        }
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    /// <summary>Steps routines that wait for game time or for the next frame.</summary>
+    internal void StepRoutines() => StepWhere(endOfFrame: false);
+
+    /// <summary>Steps routines that wait for the end of the frame (after drawing).</summary>
+    internal void StepEndOfFrameRoutines() => StepWhere(endOfFrame: true);
+
+    private void StepWhere(bool endOfFrame)
+    {
+        if (routines.Count == 0)
+        {
+            return;
+        }
+        stepping.Clear();
+        foreach (var r in routines)
+        {
+            if (!r.IsRunning || r.WaitsForEndOfFrame != endOfFrame)
+            {
+                continue;
+            }
+            if (!endOfFrame && (r.LastFrame == FrameCount || r.ResumeAt > Time + TimeEpsilon))
+            {
+                continue;
+            }
+            stepping.Add(r);
+        }
+        foreach (var r in stepping)
+        {
+            if (r.IsRunning)
+            {
+                Advance(r);
+            }
+        }
+        stepping.Clear();
+        routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    private void Advance(Routine routine)
+    {
+        routine.LastFrame = FrameCount;
+        routine.WaitsForEndOfFrame = false;
+        routine.ResumeAt = 0;
+        if (!routine.Body.MoveNext())
+        {
+            routine.IsRunning = false;
+            return;
+        }
+        switch (routine.Body.Current)
+        {
+            case Wait.SecondsWait s:
+                routine.ResumeAt = Time + s.Duration;
+                break;
+            case Wait.EndOfFrameWait:
+                routine.WaitsForEndOfFrame = true;
+                break;
+        }
+    }
+
+    /// <summary>Queues a message addressed to a named object, delivered between frames.</summary>
+    public void PostMessage(string targetObject, string method, string message) => messages.Enqueue((targetObject, method, message));
+
+    internal void DeliverMessages()
+    {
+        int count = messages.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var (target, method, message) = messages.Dequeue();
+            var o = Find(target);
+            if (o == null)
+            {
+                Services.Log.Warn($"A message for the missing object {target} was dropped.");
+                continue;
+            }
+            foreach (var c in o.Components)
+            {
+                if (c is IMessageReceiver receiver)
+                {
+                    receiver.OnMessage(method, message);
+                }
+            }
+        }
+    }
+
+    /// <summary>Asks for a PNG of the screen at <paramref name="path"/>, written after this frame is drawn.</summary>
+    public void RequestCapture(string path) => captureRequests.Add(path);
+
+    internal void ClearCaptureRequests() => captureRequests.Clear();
+
+    internal void BroadcastApplicationPause(bool paused)
+    {
+        var all = new List<Component>();
+        foreach (var r in roots.ToArray())
+        {
+            r.GetComponentsInChildren(all, includeInactive: false);
+        }
+        foreach (var c in all)
+        {
+            if (c.IsEnabledAndActive)
+            {
+                c.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    private sealed record ScheduledCall(Component Owner, string Name, Action Action, double DueAt);
+}

@@ -1,0 +1,27 @@
+namespace Korvane.Engine;
+
+/// <summary>An audio device that plays nothing but keeps count, for headless runs and machines without sound.</summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    private int nextVoice;
+
+    public List<string> Played { get; } = new();
+
+    public int Play(AudioClip clip)
+    {
+        Played.Add(clip.Name);
+        return ++nextVoice;
+    }
+
+    public void Pause(int voice)
+    {
+    }
+
+    public void Resume(int voice)
+    {
+    }
+
+    public void Stop(int voice)
+    {
+    }
+}
