@@ -1,0 +1,16 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>Builds the game's one scene: every object, layout, colour, sprite, template and binding.</summary>
+public static class KorvaneScene
+{
+    /// <summary>Builds the scene into <paramref name="scene"/>; the bridges talk to <paramref name="sdk"/>.</summary>
+    public static SceneObject Build(Scene scene, INativeSdk sdk)
+    {
+        var root = new SceneObject("Canvas");
+        root.AddComponent<Canvas>();
+        return root;
+    }
+}
