@@ -5,6 +5,9 @@ namespace Korvane;
 /// <summary>The screen shown while a game is played.</summary>
 public class GamePanel : Component
 {
+    /// <summary>Elapsed playing time of this game in seconds.</summary>
+    public float costTim;
+
     /// <summary>The real score; the board adds merge points and takes undone points off it.</summary>
     public long targetScore;
 
