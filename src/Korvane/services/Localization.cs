@@ -47,9 +47,14 @@ public class Localization
     {
         string answer = MalbryNative.invokeNative(MalbryNative.MN_GETLANGUAGE, "");
         instance.curIndex = ColumnFor(answer, Scene.Current.Services.Platform);
+        LoadTable(CSVReader.ReadCSVData(Res.DATA_LOCALIZATION, 0));
+    }
+
+    /// <summary>Replaces the table: the first row names the language columns, every later row is a key and its texts.</summary>
+    internal static void LoadTable(List<List<string>> rows)
+    {
         instance.langs = new();
         instance.langData = new();
-        var rows = CSVReader.ReadCSVData(Res.DATA_LOCALIZATION, 0);
         for (int r = 0; r < rows.Count; r++)
         {
             var cells = rows[r].GetRange(1, rows[r].Count - 1);
