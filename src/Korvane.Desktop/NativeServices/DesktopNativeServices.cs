@@ -87,7 +87,7 @@ public sealed class DesktopNativeServices : INativeSdk
 
     private string UploadScore(string message)
     {
-        if (TryReadJson(message, out var root) && root.TryGetProperty("score", out var score) && score.TryGetInt64(out long value))
+        if (TryReadJson(message, out var root) && root.TryGetProperty("score", out var score) && score.ValueKind == JsonValueKind.Number && score.TryGetInt64(out long value))
         {
             Leaderboard.Record(value, DateTime.UtcNow);
         }
