@@ -12,7 +12,8 @@ public sealed class UiEvents
     public const float DragThreshold = 18f;
 
     private readonly Scene scene;
-    private IPointerHandler? pressed;
+    private readonly List<IPointerHandler> handlers = new();
+    private SceneObject? pressed;
     private IDragHandler? dragTarget;
     private bool dragging;
     private Vector2 pressWorld;
@@ -24,8 +25,8 @@ public sealed class UiEvents
     /// <summary>Whether the pointer is over an element that takes pointer input, as of this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
 
-    /// <summary>The handler currently held down, for press feedback.</summary>
-    public IPointerHandler? Pressed => pressed;
+    /// <summary>The element currently held down.</summary>
+    public SceneObject? Pressed => pressed;
 
     internal void Process()
     {
@@ -46,12 +47,12 @@ public sealed class UiEvents
 
         if (input.PrimaryDown)
         {
-            pressed = hit != null ? FindUp<IPointerHandler>(hit.gameObject) : null;
+            pressed = hit != null ? HandlerObject(hit.gameObject) : null;
             dragTarget = hit != null ? FindUp<IDragHandler>(hit.gameObject) : null;
             dragging = false;
             pressWorld = world;
             lastWorld = world;
-            pressed?.OnPointerDown();
+            Send(pressed, PointerEvent.Down);
         }
         else if (input.PrimaryHeld)
         {
@@ -68,17 +69,17 @@ public sealed class UiEvents
         }
         else if (input.PrimaryUp)
         {
-            var releasedOn = hit != null ? FindUp<IPointerHandler>(hit.gameObject) : null;
+            var releasedOn = hit != null ? HandlerObject(hit.gameObject) : null;
             var wasPressed = pressed;
             pressed = null;
-            wasPressed?.OnPointerUp();
+            Send(wasPressed, PointerEvent.Up);
             if (dragging)
             {
                 dragTarget?.OnEndDrag(world);
             }
-            else if (wasPressed != null && ReferenceEquals(wasPressed, releasedOn))
+            else if (wasPressed != null && wasPressed == releasedOn)
             {
-                wasPressed.OnPointerClick();
+                Send(wasPressed, PointerEvent.Click);
             }
             dragging = false;
             dragTarget = null;
@@ -113,6 +114,62 @@ public sealed class UiEvents
         }
     }
 
+    private enum PointerEvent
+    {
+        Down,
+        Up,
+        Click,
+    }
+
+    /// <summary>The nearest object at or above <paramref name="o"/> that has a pointer handler.</summary>
+    private static SceneObject? HandlerObject(SceneObject o)
+    {
+        for (var at = o; at != null; at = at.Parent)
+        {
+            foreach (var c in at.Components)
+            {
+                if (c is IPointerHandler && c.IsEnabledAndActive)
+                {
+                    return at;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Sends an event to every pointer handler of the object (a button and an event forwarder may share one).</summary>
+    private void Send(SceneObject? target, PointerEvent e)
+    {
+        if (target == null)
+        {
+            return;
+        }
+        handlers.Clear();
+        foreach (var c in target.Components)
+        {
+            if (c is IPointerHandler h && c.IsEnabledAndActive)
+            {
+                handlers.Add(h);
+            }
+        }
+        foreach (var h in handlers)
+        {
+            switch (e)
+            {
+                case PointerEvent.Down:
+                    h.OnPointerDown();
+                    break;
+                case PointerEvent.Up:
+                    h.OnPointerUp();
+                    break;
+                default:
+                    h.OnPointerClick();
+                    break;
+            }
+        }
+        handlers.Clear();
+    }
+
     private static T? FindUp<T>(SceneObject o) where T : class
     {
         for (var at = o; at != null; at = at.Parent)
@@ -126,13 +183,5 @@ public sealed class UiEvents
             }
         }
         return null;
-    }
-
-    /// <summary>Forgets a press whose element went away (the screen behind it was hidden).</summary>
-    internal void Reset()
-    {
-        pressed = null;
-        dragTarget = null;
-        dragging = false;
     }
 }
