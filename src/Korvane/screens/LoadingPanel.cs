@@ -17,7 +17,7 @@ public class LoadingPanel : BasePanel
     public LoadingPanel() => PANEL_OUT = 1;
 
     /// <summary>Records <paramref name="name"/> as the scene to switch to.</summary>
-    public static void NextScene(string name)
+    public static new void NextScene(string name)
     {
         nextScene = name;
         Scene.Current.Services.Log.Info($"The game has one scene; a switch to {name} was recorded and nothing else changes.");

@@ -24,6 +24,10 @@ public class UIManager : Component
     public GamePanel gamePanel = null!;
     public MalbryAdsInstance MAinstance = null!;
     public MalbryNativeInstance MNinstance = null!;
+    public KeyBoardListener kbl = null!;
+
+    /// <summary>The screen last left through NextPanel; the settings screen returns to it.</summary>
+    public SceneObject? prePanel;
 
     /// <summary>Game time since the random generator was last reseeded.</summary>
     public float resetRandomTim;
@@ -76,6 +80,7 @@ public class UIManager : Component
         MNinstance = scene.FindComponent<MalbryNativeInstance>()!;
         MAinstance = scene.FindComponent<MalbryAdsInstance>()!;
         canvas = scene.FindComponent<Canvas>()!;
+        kbl = scene.FindComponent<KeyBoardListener>()!;
         selfInstance = this;
     }
 
