@@ -10,8 +10,17 @@ public static class DesktopApp
 {
     public const string LogFileName = "korvane.log";
 
+    /// <summary>The data subfolder where raylib's own F12 screenshots land.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
     /// <summary>Set in a child process that was started again without multisampling.</summary>
     private const string NoMultisampleVariable = "KORVANE_NO_MSAA";
+
+    /// <summary>Exit code when the game stopped on an unexpected error.</summary>
+    private const int ErrorExitCode = 1;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    private const int WindowFailureExitCode = 3;
 
     /// <summary>A log file past this size is started afresh, so it never grows without bound.</summary>
     private const long MaxLogBytes = 2 * 1024 * 1024;
@@ -23,25 +32,27 @@ public static class DesktopApp
         using var logFile = OpenLogFile(options.DataDir);
         var log = new Log(line => WriteLine(logFile, line));
         RaylibLog.Install(log);
+        string startFolder = Environment.CurrentDirectory;
+        PointScreenshotsAtDataFolder(options.DataDir, log);
 
-        RaylibBackend backend;
-        try
+        bool multisample = Environment.GetEnvironmentVariable(NoMultisampleVariable) != "1";
+        void WindowFailed(string reason)
         {
-            backend = new RaylibBackend(log, options.Width, options.Height, Environment.GetEnvironmentVariable(NoMultisampleVariable) != "1", options.Lang);
-        }
-        catch (WindowUnavailableException e) when (e.Multisampled)
-        {
-            // raylib keeps its window flags for the whole process, so a plain window needs a fresh one.
-            log.Warn(e.Message + " Starting again without multisampling.");
-            return RunAgainWithoutMultisampling(args, log);
-        }
-        catch (WindowUnavailableException e)
-        {
-            log.Warn(e.Message);
-            return 1;
+            // raylib keeps its window flags for the whole process and cannot go on after a failed
+            // window, so a plain window needs a fresh process. Failing to reach a display at all
+            // has nothing to do with multisampling.
+            if (multisample && !reason.Contains("initialize GLFW", StringComparison.Ordinal))
+            {
+                log.Warn($"The window could not be opened with 4x multisampling ({reason}); starting again without it.");
+                logFile?.Flush();
+                Environment.Exit(RunAgainWithoutMultisampling(args, startFolder, log));
+            }
+            log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
+            logFile?.Flush();
+            Environment.Exit(WindowFailureExitCode);
         }
 
-        using (backend)
+        using (var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang))
         using (var audio = new RaylibAudioDevice(log))
         {
             return RunLoop(options, backend, audio, log);
@@ -87,20 +98,40 @@ public static class DesktopApp
         {
             log.Warn($"The game stopped on an error: {e}");
             services.Prefs.Flush();
-            return 1;
+            return ErrorExitCode;
+        }
+    }
+
+    /// <summary>
+    /// The packaged raylib saves a PNG on F12 (and a GIF on Ctrl+F12) into the working folder it
+    /// sees when the window opens; that folder becomes the data folder's screenshot folder instead of
+    /// wherever the player started the game. Every path the program uses is absolute by now.
+    /// </summary>
+    private static void PointScreenshotsAtDataFolder(string dataDir, Log log)
+    {
+        var folder = Path.Combine(dataDir, ScreenshotFolder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Environment.CurrentDirectory = folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The screenshot folder {folder} cannot be used ({e.Message}); F12 screenshots go to {Environment.CurrentDirectory}.");
         }
     }
 
     /// <summary>Starts this program again with the same arguments and multisampling off, and answers its exit code.</summary>
-    private static int RunAgainWithoutMultisampling(IReadOnlyList<string> args, Log log)
+    private static int RunAgainWithoutMultisampling(IReadOnlyList<string> args, string workingFolder, Log log)
     {
         var host = Environment.ProcessPath;
         if (host == null)
         {
             log.Warn("The program cannot find its own executable to start again.");
-            return 1;
+            return WindowFailureExitCode;
         }
-        var start = new ProcessStartInfo(host) { UseShellExecute = false };
+        // The arguments may hold paths relative to where the player started the game.
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, WorkingDirectory = workingFolder };
         // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
@@ -115,7 +146,7 @@ public static class DesktopApp
         if (child == null)
         {
             log.Warn("The program could not start again without multisampling.");
-            return 1;
+            return WindowFailureExitCode;
         }
         child.WaitForExit();
         return child.ExitCode;

@@ -24,6 +24,7 @@ public sealed class DesktopOptions
           --capture-after SECONDS  ... this many seconds after start (default 1), then keep running
           --exit-after SECONDS     close cleanly after this many seconds
           --help                   show this text
+        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
         """;
 
     /// <summary>The data folder, absolute.</summary>

@@ -47,12 +47,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
     /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
+    /// <param name="windowFailed">
+    /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
+    /// so the action must end the process (it may first start the program again without multisampling).
+    /// </param>
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
-    /// <exception cref="WindowUnavailableException">No window could be opened.</exception>
-    public RaylibBackend(Log log, int width, int height, bool multisample, string? languageTag)
+    public RaylibBackend(Log log, int width, int height, bool multisample, Action<string> windowFailed, string? languageTag)
     {
         this.log = log;
-        OpenWindow(width, height, multisample);
+        OpenWindow(width, height, multisample, windowFailed);
         text = new TextRasterizer(log, languageTag);
         textCache = new LruCache<TextKey, TextTexture>(TextCacheCapacity, t => Raylib.UnloadTexture(t.Texture));
         spriteCache = new LruCache<SpriteKey, Texture2D>(SpriteCacheCapacity, Raylib.UnloadTexture);
@@ -193,7 +196,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Raylib.CloseWindow();
     }
 
-    private void OpenWindow(int width, int height, bool multisample)
+    private void OpenWindow(int width, int height, bool multisample, Action<string> windowFailed)
     {
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
         if (multisample)
@@ -201,12 +204,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
         RaylibLog.SetVerbose(true);
+        RaylibLog.WatchWindowOpening(windowFailed);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        RaylibLog.WatchWindowOpening(null);
         RaylibLog.SetVerbose(false);
         if (!Raylib.IsWindowReady())
         {
-            throw new WindowUnavailableException(multisample);
+            windowFailed("the window is not ready");
         }
         // Escape is the game's back key; it must never close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -12,6 +12,7 @@ namespace Korvane.Desktop;
 internal static class RaylibLog
 {
     private static Log? target;
+    private static Action<string>? windowFailed;
 
     public static unsafe void Install(Log log)
     {
@@ -19,8 +20,19 @@ internal static class RaylibLog
         Raylib.SetTraceLogCallback(&OnMessage);
     }
 
+    /// <summary>
+    /// While the window opens, hands raylib's report of a failed window to <paramref name="onFailure"/>.
+    /// raylib 5.5 goes on after such a failure and crashes in its first GL call, so the action runs
+    /// inside raylib's call and must end the process. Null stops watching.
+    /// </summary>
+    public static void WatchWindowOpening(Action<string>? onFailure) => windowFailed = onFailure;
+
     /// <summary>Lets through informational messages (start-up) or only warnings and errors (steady state, where every texture upload would log a line).</summary>
     public static void SetVerbose(bool verbose) => Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+
+    /// <summary>The platform layer's words for a window or GL context that could not be made.</summary>
+    private static bool IsWindowFailure(string message)
+        => message.StartsWith("GLFW: Failed to", StringComparison.Ordinal) || message.StartsWith("PLATFORM: Failed to", StringComparison.Ordinal);
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static unsafe void OnMessage(int level, sbyte* format, sbyte* args)
@@ -32,14 +44,18 @@ internal static class RaylibLog
         }
         try
         {
-            string text = "raylib: " + Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
+            string message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
             if (level >= (int)TraceLogLevel.Warning)
             {
-                log.Warn(text);
+                log.Warn("raylib: " + message);
+                if (windowFailed != null && IsWindowFailure(message))
+                {
+                    windowFailed(message);
+                }
             }
             else
             {
-                log.Info(text);
+                log.Info("raylib: " + message);
             }
         }
         catch (Exception)
