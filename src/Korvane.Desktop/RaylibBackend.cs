@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korvane.Engine;
 using Raylib_cs;
@@ -15,6 +16,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private const int TextCacheCapacity = 400;
     private const int SpriteCacheCapacity = 300;
     private const int MinimumWindowSide = 120;
+
+    /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
+    private const int MinimisedFrameRate = 10;
 
     /// <summary>Behind everything, seen only where no background sprite covers the window.</summary>
     private static readonly RlColor ClearColor = new(236, 232, 226, 255);
@@ -66,8 +70,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
-    /// True while minimised or unfocused. raylib stops its loop while the window is minimised, so
-    /// this turns true in the frame after the minimise, before the loop stops.
+    /// True while minimised or unfocused. raylib would stop its loop inside the very poll that sees
+    /// the minimise, before the game could hear of it, so the window runs on while minimised (at a
+    /// low frame rate) and the game hears of it in the next frame.
     /// </summary>
     public bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
@@ -169,10 +174,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(int targetFrameRate)
     {
-        if (targetFrameRate != appliedFrameRate)
+        int frameRate = Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
+        if (frameRate != appliedFrameRate)
         {
-            Raylib.SetTargetFPS(targetFrameRate);
-            appliedFrameRate = targetFrameRate;
+            Raylib.SetTargetFPS(frameRate);
+            appliedFrameRate = frameRate;
         }
         if (!drawing)
         {
@@ -198,7 +204,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private void OpenWindow(int width, int height, bool multisample, Action<string> windowFailed)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (multisample)
         {
             flags |= ConfigFlags.Msaa4xHint;
@@ -216,7 +222,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // Escape is the game's back key; it must never close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
-        log.Info($"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels{(multisample ? ", 4× multisampling" : "")}.");
+        var dpi = Raylib.GetWindowScaleDPI();
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
     }
 
     /// <summary>
