@@ -15,6 +15,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private const string Title = "Korvane";
     private const int TextCacheCapacity = 400;
     private const int SpriteCacheCapacity = 300;
+
+    /// <summary>Texture memory kept for labels: a counting score makes a new texture every frame.</summary>
+    private const long TextCacheBudget = 96L * 1024 * 1024;
+
+    /// <summary>Texture memory kept for sprites, enough for every full-screen background at once.</summary>
+    private const long SpriteCacheBudget = 256L * 1024 * 1024;
     private const int MinimumWindowSide = 120;
 
     /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
@@ -61,8 +67,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         this.log = log;
         OpenWindow(width, height, multisample, windowFailed);
         text = new TextRasterizer(log, languageTag);
-        textCache = new LruCache<TextKey, TextTexture>(TextCacheCapacity, t => Raylib.UnloadTexture(t.Texture));
-        spriteCache = new LruCache<SpriteKey, Texture2D>(SpriteCacheCapacity, Raylib.UnloadTexture);
+        textCache = new LruCache<TextKey, TextTexture>(TextCacheCapacity, TextCacheBudget, t => Raylib.UnloadTexture(t.Texture));
+        spriteCache = new LruCache<SpriteKey, Texture2D>(SpriteCacheCapacity, SpriteCacheBudget, Raylib.UnloadTexture);
     }
 
     public Vector2 ScreenSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -273,7 +279,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
                 return;
             }
             texture = RasterizeSprite(key, pixelsPerUnit);
-            spriteCache.Add(key, texture);
+            spriteCache.Add(key, texture, SkiaTexture.Bytes(texture));
         }
         DrawTexture(texture, placement, tint);
     }
@@ -307,7 +313,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             {
                 label = new TextTexture(SkiaTexture.Upload(raster.Bitmap), raster.Left, raster.Top);
             }
-            textCache.Add(key, label);
+            textCache.Add(key, label, SkiaTexture.Bytes(label.Texture));
         }
         // The texture's own rectangle in the label's frame (y up): it reaches past the box where glyphs do.
         float unit = 1f / pixelsPerUnit;

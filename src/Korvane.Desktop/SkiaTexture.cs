@@ -16,6 +16,9 @@ internal static class SkiaTexture
     public static SKBitmap NewBitmap(int width, int height)
         => new(new SKImageInfo(Math.Clamp(width, 1, MaxSide), Math.Clamp(height, 1, MaxSide), SKColorType.Rgba8888, SKAlphaType.Premul));
 
+    /// <summary>The GPU memory a texture holds: four bytes a pixel, and a third more for its mipmaps.</summary>
+    public static long Bytes(Texture2D texture) => (long)texture.Width * texture.Height * 4 * 4 / 3;
+
     /// <summary>Uploads the bitmap with mipmaps and trilinear filtering, clamped at the edges; the bitmap can be disposed afterwards.</summary>
     public static unsafe Texture2D Upload(SKBitmap bitmap)
     {

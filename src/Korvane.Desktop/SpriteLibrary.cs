@@ -630,7 +630,7 @@ internal static class SpriteLibrary
             canvas.RotateDegrees(-28f, 50, 50);
             using var body = Union(RoundRect(38, 4, 54, 62, 8), RoundRect(34, 50, 82, 96, 16));
             SKPath[] knuckles = { RoundRect(70, 48, 82, 70, 6), RoundRect(61, 43, 74, 68, 6.5f), RoundRect(51, 40, 65, 66, 7) };
-            using var thumb = RoundRect(20, 58, 50, 76, 9);
+            using var thumb = RoundRect(21, 60, 60, 77, 8.5f);
             using (var whole = Union(body, knuckles[0], knuckles[1], knuckles[2], thumb))
             using (var shadow = Fill(SKColors.Black.WithAlpha(64)))
             {
@@ -659,7 +659,7 @@ internal static class SpriteLibrary
                 knuckle.Dispose();
             }
             canvas.Save();
-            canvas.RotateDegrees(-18f, 35, 67);
+            canvas.RotateDegrees(-12f, 40, 68);
             canvas.DrawPath(thumb, skin);
             canvas.DrawPath(thumb, outline);
             canvas.Restore();
