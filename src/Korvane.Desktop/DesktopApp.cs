@@ -52,10 +52,17 @@ public static class DesktopApp
             Environment.Exit(WindowFailureExitCode);
         }
 
-        using (var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang))
-        using (var audio = new RaylibAudioDevice(log))
+        try
         {
+            using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
+            using var audio = new RaylibAudioDevice(log);
             return RunLoop(options, backend, audio, log);
+        }
+        catch (Exception e)
+        {
+            // The loop handles its own errors; this is a failure to start or to close down.
+            log.Warn($"The game could not start or close cleanly: {e}");
+            return ErrorExitCode;
         }
     }
 

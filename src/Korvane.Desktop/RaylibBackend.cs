@@ -22,6 +22,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Texture memory kept for sprites, enough for every full-screen background at once.</summary>
     private const long SpriteCacheBudget = 256L * 1024 * 1024;
     private const int MinimumWindowSide = 120;
+    private const int IconSide = 64;
 
     /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
     private const int MinimisedFrameRate = 10;
@@ -228,9 +229,36 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // Escape is the game's back key; it must never close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
+        SetWindowIcon();
         var dpi = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
+    }
+
+    /// <summary>The logo as the window's icon; window systems want straight (not premultiplied) alpha.</summary>
+    private static unsafe void SetWindowIcon()
+    {
+        using var premultiplied = SkiaTexture.NewBitmap(IconSide, IconSide);
+        using (var canvas = new SkiaSharp.SKCanvas(premultiplied))
+        {
+            canvas.Clear(SkiaSharp.SKColors.Transparent);
+            SpriteLibrary.Draw(canvas, "logo", IconSide, IconSide, 1f);
+        }
+        using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(IconSide, IconSide, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        if (!premultiplied.CopyTo(straight))
+        {
+            return;
+        }
+        var image = new Raylib_cs.Image
+        {
+            Data = (void*)straight.GetPixels(),
+            Width = IconSide,
+            Height = IconSide,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        // The window system copies the pixels before this returns.
+        Raylib.SetWindowIcon(image);
     }
 
     /// <summary>
