@@ -1,0 +1,204 @@
+using System.Diagnostics;
+using System.Globalization;
+using Korvane.Engine;
+using Raylib_cs;
+
+namespace Korvane.Desktop;
+
+/// <summary>Runs the game in a window: builds the services and the scene, drives the frame loop, cleans up.</summary>
+public static class DesktopApp
+{
+    public const string LogFileName = "korvane.log";
+
+    /// <summary>The data subfolder where raylib's own F12 screenshots land.</summary>
+    public const string ScreenshotFolder = "screenshots";
+
+    /// <summary>Set in a child process that was started again without multisampling.</summary>
+    private const string NoMultisampleVariable = "KORVANE_NO_MSAA";
+
+    /// <summary>Exit code when the game stopped on an unexpected error.</summary>
+    private const int ErrorExitCode = 1;
+
+    /// <summary>Exit code when no window can be opened.</summary>
+    private const int WindowFailureExitCode = 3;
+
+    /// <summary>A log file past this size is started afresh, so it never grows without bound.</summary>
+    private const long MaxLogBytes = 2 * 1024 * 1024;
+
+    /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
+    public static int Run(DesktopOptions options, IReadOnlyList<string> args)
+    {
+        Directory.CreateDirectory(options.DataDir);
+        using var logFile = OpenLogFile(options.DataDir);
+        var log = new Log(line => WriteLine(logFile, line));
+        RaylibLog.Install(log);
+        string startFolder = Environment.CurrentDirectory;
+        PointScreenshotsAtDataFolder(options.DataDir, log);
+
+        bool multisample = Environment.GetEnvironmentVariable(NoMultisampleVariable) != "1";
+        void WindowFailed(string reason)
+        {
+            // raylib keeps its window flags for the whole process and cannot go on after a failed
+            // window, so a plain window needs a fresh process. Failing to reach a display at all
+            // has nothing to do with multisampling.
+            if (multisample && !reason.Contains("initialize GLFW", StringComparison.Ordinal))
+            {
+                log.Warn($"The window could not be opened with 4x multisampling ({reason}); starting again without it.");
+                logFile?.Flush();
+                Environment.Exit(RunAgainWithoutMultisampling(args, startFolder, log));
+            }
+            log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
+            logFile?.Flush();
+            Environment.Exit(WindowFailureExitCode);
+        }
+
+        try
+        {
+            using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
+            using var audio = new RaylibAudioDevice(log);
+            return RunLoop(options, backend, audio, log);
+        }
+        catch (Exception e)
+        {
+            // The loop handles its own errors; this is a failure to start or to close down.
+            log.Warn($"The game could not start or close cleanly: {e}");
+            return ErrorExitCode;
+        }
+    }
+
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
+    {
+        var services = new SceneServices(
+            log,
+            new PreferenceStore(options.DataDir, log),
+            new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
+            audio,
+            RuntimePlatform.Desktop);
+        if (options.Seed is int seed)
+        {
+            services.Random.InitState(seed);
+        }
+        var host = new GameHost(backend, services);
+        try
+        {
+            KorvaneScene.Build(host.Scene, new SilentNativeSdk());
+            bool captured = options.CapturePath == null;
+            while (!host.ShouldExit)
+            {
+                // A capture asked for before the frame is written at that frame's end, after drawing.
+                if (!captured && host.Scene.UnscaledTime >= options.CaptureAfter)
+                {
+                    host.Scene.RequestCapture(options.CapturePath!);
+                    captured = true;
+                }
+                host.RunFrame(Raylib.GetFrameTime());
+                // A scripted run never leaves before its screenshot is on disk.
+                if (options.ExitAfter is float exitAfter && host.Scene.UnscaledTime >= exitAfter && captured)
+                {
+                    break;
+                }
+            }
+            host.Shutdown();
+            return 0;
+        }
+        catch (Exception e)
+        {
+            log.Warn($"The game stopped on an error: {e}");
+            services.Prefs.Flush();
+            return ErrorExitCode;
+        }
+    }
+
+    /// <summary>
+    /// The packaged raylib saves a PNG on F12 (and a GIF on Ctrl+F12) into the working folder it
+    /// sees when the window opens; that folder becomes the data folder's screenshot folder instead of
+    /// wherever the player started the game. Every path the program uses is absolute by now.
+    /// </summary>
+    private static void PointScreenshotsAtDataFolder(string dataDir, Log log)
+    {
+        var folder = Path.Combine(dataDir, ScreenshotFolder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            Environment.CurrentDirectory = folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The screenshot folder {folder} cannot be used ({e.Message}); F12 screenshots go to {Environment.CurrentDirectory}.");
+        }
+    }
+
+    /// <summary>Starts this program again with the same arguments and multisampling off, and answers its exit code.</summary>
+    private static int RunAgainWithoutMultisampling(IReadOnlyList<string> args, string workingFolder, Log log)
+    {
+        var host = Environment.ProcessPath;
+        if (host == null)
+        {
+            log.Warn("The program cannot find its own executable to start again.");
+            return WindowFailureExitCode;
+        }
+        // The arguments may hold paths relative to where the player started the game.
+        var start = new ProcessStartInfo(host) { UseShellExecute = false, WorkingDirectory = workingFolder };
+        // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
+        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+        }
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment[NoMultisampleVariable] = "1";
+        using var child = Process.Start(start);
+        if (child == null)
+        {
+            log.Warn("The program could not start again without multisampling.");
+            return WindowFailureExitCode;
+        }
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+
+    private static StreamWriter? OpenLogFile(string dataDir)
+    {
+        var path = Path.Combine(dataDir, LogFileName);
+        try
+        {
+            var info = new FileInfo(path);
+            bool append = !info.Exists || info.Length < MaxLogBytes;
+            var writer = new StreamWriter(path, append) { AutoFlush = true };
+            writer.WriteLine($"--- started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC");
+            return writer;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to the terminal only.");
+            return null;
+        }
+    }
+
+    private static void WriteLine(StreamWriter? file, string line)
+    {
+        Console.Error.WriteLine(line);
+        if (file == null)
+        {
+            return;
+        }
+        try
+        {
+            file.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A full disk must not stop the game; the terminal still has the line.
+        }
+    }
+
+    /// <summary>Answers every native call with the empty text until the desktop native services are wired in.</summary>
+    private sealed class SilentNativeSdk : INativeSdk
+    {
+        public string InvokeAds(int code, string message) => "";
+
+        public string InvokeNative(int code, string message) => "";
+    }
+}

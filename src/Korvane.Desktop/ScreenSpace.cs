@@ -1,0 +1,56 @@
+using System.Numerics;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// The mapping from canvas units (origin at the canvas centre, y up) to screen pixels (origin at
+/// the top left, y down), and the placement of an item's rectangle under it.
+/// </summary>
+internal static class ScreenSpace
+{
+    /// <summary>Maps canvas units onto a screen of <paramref name="screen"/> pixels that shows the whole canvas.</summary>
+    public static Matrix3x2 CanvasToScreen(Vector2 canvas, Vector2 screen)
+    {
+        float sx = canvas.X > 0 ? screen.X / canvas.X : 1f;
+        float sy = canvas.Y > 0 ? screen.Y / canvas.Y : 1f;
+        return Matrix3x2.CreateScale(sx, -sy) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
+    }
+
+    /// <summary>
+    /// Places a texture that shows the local rectangle (<paramref name="min"/>, <paramref name="size"/>)
+    /// with its top row at the rectangle's top (local y up). A mirrored matrix (one negative scale)
+    /// becomes a mirrored texture drawn from the other corner, since the screen cannot draw a reflection by turning.
+    /// </summary>
+    public static Placement Place(in Matrix3x2 localToScreen, Vector2 min, Vector2 size)
+    {
+        var topLeft = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), localToScreen);
+        var across = new Vector2(localToScreen.M11, localToScreen.M12);
+        var down = -new Vector2(localToScreen.M21, localToScreen.M22);
+        var drawn = new Vector2(across.Length() * size.X, down.Length() * size.Y);
+        bool mirrored = across.X * down.Y - across.Y * down.X < 0;
+        if (mirrored)
+        {
+            topLeft += across * size.X;
+            across = -across;
+        }
+        float degrees = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
+        return new Placement(topLeft, drawn, degrees, mirrored);
+    }
+
+    /// <summary>The whole pixels that the turned and scaled rectangle touches, as an upright box.</summary>
+    public static PixelRect Bounds(in Matrix3x2 localToScreen, Vector2 min, Vector2 size)
+    {
+        var a = Vector2.Transform(min, localToScreen);
+        var b = Vector2.Transform(min + new Vector2(size.X, 0), localToScreen);
+        var c = Vector2.Transform(min + size, localToScreen);
+        var d = Vector2.Transform(min + new Vector2(0, size.Y), localToScreen);
+        var lo = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var hi = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        // Rounding keeps a clip that sits on pixel edges from growing by a whole pixel through float noise.
+        int left = (int)MathF.Round(lo.X);
+        int top = (int)MathF.Round(lo.Y);
+        int right = (int)MathF.Round(hi.X);
+        int bottom = (int)MathF.Round(hi.Y);
+        return new PixelRect(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+    }
+}

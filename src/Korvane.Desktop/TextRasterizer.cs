@@ -1,0 +1,245 @@
+using System.Text;
+using Korvane.Engine;
+using SkiaSharp;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// Draws white text into a bitmap with the system's sans-serif, falling back per character to
+/// whatever installed font has the glyph, so every language of the string table renders.
+/// </summary>
+internal sealed class TextRasterizer : IDisposable
+{
+    /// <summary>Room at the sides for glyphs that reach past their advance, as a share of the font size.</summary>
+    private const float SidePadding = 0.15f;
+
+    /// <summary>Room above and below the line box for accents and descenders of fallback fonts, as a share of the font size.</summary>
+    private const float EdgePadding = 0.1f;
+
+    /// <summary>Text a little narrower than its box, so that hinting at the reduced size never pokes out.</summary>
+    private const float FitMargin = 0.98f;
+
+    private readonly SKFontManager fonts = SKFontManager.Default;
+    private readonly SKTypeface regular;
+    private readonly SKTypeface bold;
+    private readonly Dictionary<(int CodePoint, bool Bold, Script Hint), SKTypeface> fallbacks = new();
+    private readonly string[] hanHints;
+    private readonly Log log;
+    private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
+    private bool loggedMissingGlyph;
+
+    /// <param name="languageTag">The player's language (such as "zh_TW"), which picks the regional form of Chinese characters.</param>
+    public TextRasterizer(Log log, string? languageTag)
+    {
+        this.log = log;
+        regular = fonts.MatchFamily("sans-serif", SKFontStyle.Normal) ?? SKTypeface.Default;
+        bold = fonts.MatchFamily("sans-serif", SKFontStyle.Bold) ?? regular;
+        hanHints = HanHints(languageTag);
+        log.Info($"Text uses the font family {regular.FamilyName} (bold: {bold.FamilyName}), falling back per character.");
+    }
+
+    private enum Script
+    {
+        Other,
+        Japanese,
+        Korean,
+    }
+
+    /// <summary>
+    /// Lays out <paramref name="text"/> (lines split at "\n") in a box of <paramref name="boxWidth"/> ×
+    /// <paramref name="boxHeight"/> pixels: aligned horizontally, centred vertically, scaled down as a
+    /// whole when the widest line does not fit. The bitmap reaches past the box where glyphs do.
+    /// </summary>
+    public TextBitmap Rasterize(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight)
+    {
+        var face = isBold ? bold : regular;
+        var hint = ScriptOf(text);
+        var lines = text.Split('\n');
+        var runs = new List<Run>[lines.Length];
+        float widest = 0;
+        using (var measure = NewFont(face, pixelSize))
+        {
+            for (int i = 0; i < lines.Length; i++)
+            {
+                runs[i] = SplitRuns(lines[i], face, isBold, hint, measure);
+                widest = Math.Max(widest, Measure(runs[i], pixelSize));
+            }
+        }
+        float size = widest > boxWidth * FitMargin && widest > 0 ? pixelSize * boxWidth * FitMargin / widest : pixelSize;
+
+        using var font = NewFont(face, size);
+        font.GetFontMetrics(out var metrics);
+        float ascent = -metrics.Ascent;
+        float descent = metrics.Descent;
+        float lineHeight = font.Spacing;
+        float blockHeight = lineHeight * (lines.Length - 1) + ascent + descent;
+        float blockTop = (boxHeight - blockHeight) / 2f;
+
+        int side = (int)MathF.Ceiling(size * SidePadding);
+        int edge = (int)MathF.Ceiling(size * EdgePadding);
+        int top = Math.Min(0, (int)MathF.Floor(blockTop) - edge);
+        int bottom = Math.Max(boxHeight, (int)MathF.Ceiling(blockTop + blockHeight) + edge);
+        int width = boxWidth + 2 * side;
+        int height = bottom - top;
+
+        var bitmap = SkiaTexture.NewBitmap(width, height);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            for (int i = 0; i < lines.Length; i++)
+            {
+                float lineWidth = Measure(runs[i], size);
+                float x = align switch
+                {
+                    TextAlign.Left => 0,
+                    TextAlign.Right => boxWidth - lineWidth,
+                    _ => (boxWidth - lineWidth) / 2f,
+                };
+                float baseline = blockTop + ascent + i * lineHeight;
+                DrawRuns(canvas, runs[i], side + x, baseline - top, size);
+            }
+        }
+        return new TextBitmap(bitmap, -side, top);
+    }
+
+    public void Dispose()
+    {
+        paint.Dispose();
+        regular.Dispose();
+        bold.Dispose();
+        foreach (var face in fallbacks.Values.Distinct())
+        {
+            if (face != regular && face != bold)
+            {
+                face.Dispose();
+            }
+        }
+        fallbacks.Clear();
+    }
+
+    private static SKFont NewFont(SKTypeface face, float size) => new(face, size)
+    {
+        Edging = SKFontEdging.Antialias,
+        Hinting = SKFontHinting.Slight,
+        Subpixel = true,
+    };
+
+    private static float Measure(List<Run> runs, float size)
+    {
+        float width = 0;
+        foreach (var run in runs)
+        {
+            using var font = NewFont(run.Face, size);
+            width += font.MeasureText(run.Text);
+        }
+        return width;
+    }
+
+    private void DrawRuns(SKCanvas canvas, List<Run> runs, float x, float baseline, float size)
+    {
+        foreach (var run in runs)
+        {
+            using var font = NewFont(run.Face, size);
+            canvas.DrawText(run.Text, x, baseline, SKTextAlign.Left, font, paint);
+            x += font.MeasureText(run.Text);
+        }
+    }
+
+    /// <summary>Cuts a line into runs of one typeface each; control characters (a carriage return left in a table cell) are dropped.</summary>
+    private List<Run> SplitRuns(string line, SKTypeface face, bool isBold, Script hint, SKFont primary)
+    {
+        var runs = new List<Run>();
+        var current = new StringBuilder();
+        SKTypeface? currentFace = null;
+        foreach (var rune in line.EnumerateRunes())
+        {
+            if (Rune.IsControl(rune))
+            {
+                continue;
+            }
+            // Joiners, variation selectors and spaces stay with the run they are in.
+            bool neutral = currentFace != null && (Rune.IsWhiteSpace(rune) || Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.NonSpacingMark);
+            var runFace = neutral ? currentFace! : primary.ContainsGlyph(rune.Value) ? face : Fallback(rune.Value, face, isBold, hint);
+            if (runFace != currentFace && current.Length > 0)
+            {
+                runs.Add(new Run(currentFace!, current.ToString()));
+                current.Clear();
+            }
+            currentFace = runFace;
+            current.Append(rune.ToString());
+        }
+        if (current.Length > 0)
+        {
+            runs.Add(new Run(currentFace!, current.ToString()));
+        }
+        return runs;
+    }
+
+    private SKTypeface Fallback(int codePoint, SKTypeface face, bool isBold, Script hint)
+    {
+        if (fallbacks.TryGetValue((codePoint, isBold, hint), out var known))
+        {
+            return known;
+        }
+        string[] hints = hint switch
+        {
+            Script.Japanese => ["ja"],
+            Script.Korean => ["ko"],
+            _ => hanHints,
+        };
+        var style = isBold ? SKFontStyle.Bold : SKFontStyle.Normal;
+        var found = fonts.MatchCharacter(face.FamilyName, style, hints, codePoint);
+        if (found == null)
+        {
+            if (!loggedMissingGlyph)
+            {
+                loggedMissingGlyph = true;
+                log.Warn($"No installed font has the character U+{codePoint:X4}; it shows as a box (install a font that covers it, such as Noto CJK).");
+            }
+            found = face;
+        }
+        fallbacks[(codePoint, isBold, hint)] = found;
+        return found;
+    }
+
+    /// <summary>Kana or hangul in the text itself tell Japanese or Korean, whose Chinese characters take their own forms.</summary>
+    private static Script ScriptOf(string text)
+    {
+        foreach (char c in text)
+        {
+            if (c is >= '\u3040' and <= '\u30FF')
+            {
+                return Script.Japanese;
+            }
+            if (c is >= '\uAC00' and <= '\uD7AF' or >= '\u1100' and <= '\u11FF' or >= '\u3130' and <= '\u318F')
+            {
+                return Script.Korean;
+            }
+        }
+        return Script.Other;
+    }
+
+    private static string[] HanHints(string? languageTag)
+    {
+        var tag = (languageTag ?? "").Replace('-', '_');
+        if (tag.StartsWith("zh", StringComparison.OrdinalIgnoreCase))
+        {
+            bool traditional = tag.Contains("TW", StringComparison.OrdinalIgnoreCase)
+                || tag.Contains("HK", StringComparison.OrdinalIgnoreCase)
+                || tag.Contains("MO", StringComparison.OrdinalIgnoreCase)
+                || tag.Contains("Hant", StringComparison.OrdinalIgnoreCase);
+            return [traditional ? "zh-Hant" : "zh-Hans"];
+        }
+        if (tag.StartsWith("ja", StringComparison.OrdinalIgnoreCase))
+        {
+            return ["ja"];
+        }
+        if (tag.StartsWith("ko", StringComparison.OrdinalIgnoreCase))
+        {
+            return ["ko"];
+        }
+        return [];
+    }
+
+    private readonly record struct Run(SKTypeface Face, string Text);
+}

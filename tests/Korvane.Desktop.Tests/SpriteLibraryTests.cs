@@ -1,0 +1,96 @@
+using Korvane.Desktop;
+using SkiaSharp;
+
+namespace Korvane.Desktop.Tests;
+
+public class SpriteLibraryTests
+{
+    /// <summary>Drawn white so that the image colour tints them.</summary>
+    public static readonly TheoryData<string> TintableSprites = new()
+    {
+        "circle", "dot_shine", "ring", "rounded", "pill", "gradient_v", "snowflake", "star_empty", "star_full",
+        "icon_pause", "icon_play", "icon_restart", "icon_home", "icon_settings", "icon_help", "icon_hint",
+        "icon_remove", "icon_undo", "icon_close", "icon_share", "icon_leaderboard", "icon_star",
+        "icon_sound_on", "icon_sound_off", "icon_bell_on", "icon_bell_off", "icon_theme", "icon_more",
+        "icon_like", "icon_follow", "icon_revive", "icon_check",
+    };
+
+    /// <summary>Drawn in their own colours (or dark, for shadows).</summary>
+    public static readonly TheoryData<string> ColouredSprites = new()
+    {
+        "dot_shadow", "card_shadow", "hand", "logo", "logo_festive", "badge",
+        "bkg0", "bkg1", "bkg2", "bkg3", "bkg4", "bkg5",
+    };
+
+    [Theory]
+    [MemberData(nameof(TintableSprites))]
+    public void TintableSpritesAreVisibleAndPureWhite(string name)
+    {
+        using var bitmap = Draw(name, 96, 96);
+        int visible = 0;
+        for (int y = 0; y < bitmap.Height; y++)
+        {
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                var p = bitmap.GetPixel(x, y);
+                if (p.Alpha == 0)
+                {
+                    continue;
+                }
+                visible++;
+                // Any colour but white would shift the tint the scene asks for.
+                Assert.True(p.Red >= 250 && p.Green >= 250 && p.Blue >= 250, $"{name} has a {p} pixel at {x},{y}");
+            }
+        }
+        Assert.True(visible > 96 * 96 / 50, $"{name} shows only {visible} pixels");
+    }
+
+    [Theory]
+    [MemberData(nameof(ColouredSprites))]
+    public void ColouredSpritesAreVisible(string name)
+    {
+        using var bitmap = Draw(name, 120, 200);
+        Assert.False(TextRasterizerTests.Ink(bitmap).IsEmpty);
+    }
+
+    [Fact]
+    public void BackgroundsFillTheirWholeRectangle()
+    {
+        for (int i = 0; i <= 5; i++)
+        {
+            using var bitmap = Draw("bkg" + i, 54, 96);
+            Assert.All(new[] { (0, 0), (53, 0), (0, 95), (53, 95), (27, 48) }, at => Assert.Equal(255, bitmap.GetPixel(at.Item1, at.Item2).Alpha));
+        }
+    }
+
+    [Fact]
+    public void RoundedCornersFollowCanvasUnitsUntilTheyMeetHalfTheShortSide()
+    {
+        // At one pixel per unit a 36-unit radius leaves the pixel 10 in from the corner empty,
+        // while a small square becomes a disc whose corners are empty too.
+        using var panel = Draw("rounded", 400, 300, pixelsPerUnit: 1f);
+        Assert.Equal(0, panel.GetPixel(4, 4).Alpha);
+        Assert.Equal(255, panel.GetPixel(40, 40).Alpha);
+        Assert.Equal(255, panel.GetPixel(200, 2).Alpha);
+        using var sharper = Draw("rounded", 400, 300, pixelsPerUnit: 0.1f);
+        Assert.Equal(255, sharper.GetPixel(4, 4).Alpha);
+    }
+
+    [Fact]
+    public void EveryCatalogueNameIsKnownAndNothingElse()
+    {
+        var expected = ((IEnumerable<object[]>)TintableSprites).Concat(ColouredSprites).Select(row => (string)row[0]);
+        Assert.Equal(expected.Order(StringComparer.Ordinal), SpriteLibrary.Names.Order(StringComparer.Ordinal));
+        Assert.False(SpriteLibrary.Has("nope"));
+    }
+
+    private static SKBitmap Draw(string name, int w, int h, float pixelsPerUnit = 0.5f)
+    {
+        Assert.True(SpriteLibrary.Has(name));
+        var bitmap = SkiaTexture.NewBitmap(w, h);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        SpriteLibrary.Draw(canvas, name, w, h, pixelsPerUnit);
+        return bitmap;
+    }
+}
