@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Korvane.Engine;
+using Korvane.Desktop.NativeServices;
 using Raylib_cs;
 
 namespace Korvane.Desktop;
@@ -81,7 +82,8 @@ public static class DesktopApp
         var host = new GameHost(backend, services);
         try
         {
-            KorvaneScene.Build(host.Scene, new SilentNativeSdk());
+            var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
+            KorvaneScene.Build(host.Scene, sdk, options.Preview);
             bool captured = options.CapturePath == null;
             while (!host.ShouldExit)
             {
@@ -192,13 +194,5 @@ public static class DesktopApp
         {
             // A full disk must not stop the game; the terminal still has the line.
         }
-    }
-
-    /// <summary>Answers every native call with the empty text until the desktop native services are wired in.</summary>
-    private sealed class SilentNativeSdk : INativeSdk
-    {
-        public string InvokeAds(int code, string message) => "";
-
-        public string InvokeNative(int code, string message) => "";
     }
 }

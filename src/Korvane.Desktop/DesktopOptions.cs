@@ -20,6 +20,8 @@ public sealed class DesktopOptions
           --lang CODE              the device language to report, e.g. ja_JP or pt_BR
           --size WxH               window size in points (default 540x960)
           --seed N                 seed of the random generator
+          --share-link URL         the link that sharing puts after the share text
+          --preview levels         show the number levels and the twelve languages instead of the game
           --capture PATH           write a PNG screenshot to PATH ...
           --capture-after SECONDS  ... this many seconds after start (default 1), then keep running
           --exit-after SECONDS     close cleanly after this many seconds
@@ -40,6 +42,12 @@ public sealed class DesktopOptions
     public int Height { get; private set; } = DefaultHeight;
 
     public int? Seed { get; private set; }
+
+    /// <summary>The link the share text ends with; null keeps the stand-in's default.</summary>
+    public string? ShareLink { get; private set; }
+
+    /// <summary>A preview to show instead of the game ("levels"), or null.</summary>
+    public string? Preview { get; private set; }
 
     /// <summary>Absolute path of the scripted screenshot, or null.</summary>
     public string? CapturePath { get; private set; }
@@ -76,6 +84,12 @@ public sealed class DesktopOptions
                     break;
                 case "--seed":
                     options.Seed = ParseInt(name, Value(args, ref i));
+                    break;
+                case "--share-link":
+                    options.ShareLink = Value(args, ref i);
+                    break;
+                case "--preview":
+                    options.Preview = ParsePreview(Value(args, ref i));
                     break;
                 case "--capture":
                     options.CapturePath = Path.GetFullPath(Value(args, ref i));
@@ -131,6 +145,9 @@ public sealed class DesktopOptions
         i++;
         return args[i];
     }
+
+    private static string ParsePreview(string text)
+        => text == "levels" ? text : throw new FormatException($"--preview knows only 'levels', not '{text}'.");
 
     private static string ParseLang(string text)
     {

@@ -78,8 +78,10 @@ public sealed class Animator : Component
         }
         clipTime = MathF.Min(after, clip.Length);
         clip.Sample(clipTime);
-        foreach (var (time, action) in clip.Events)
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
         {
+            var (time, action) = events[i];
             if (time > before && time <= clipTime || (before == 0 && time == 0))
             {
                 action();

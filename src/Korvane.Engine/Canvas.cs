@@ -10,7 +10,11 @@ public sealed class Canvas : Component
 {
     public const float ReferenceWidth = 1080f;
 
-    protected override void Awake() => Fit();
+    protected override void Awake()
+    {
+        gameObject.Scene.MainCanvas ??= this;
+        Fit();
+    }
 
     protected override void Update() => Fit();
 

@@ -40,13 +40,14 @@ public sealed class GameHost
         Scene.RunDueCalls();
         Scene.StepRoutines();
         Scene.Tweens.Step(Scene.DeltaTime);
-        var canvas = Scene.FindComponent<Canvas>();
+        var canvas = Scene.MainCanvas;
         renderList.Collect(Scene);
         backend.Render(renderList.Items, canvas?.Rect.Size ?? Scene.ScreenSize);
         Scene.StepEndOfFrameRoutines();
-        foreach (var path in Scene.CaptureRequests)
+        var captures = Scene.CaptureRequests;
+        for (int i = 0; i < captures.Count; i++)
         {
-            backend.Capture(path);
+            backend.Capture(captures[i]);
         }
         Scene.ClearCaptureRequests();
         Services.Prefs.Flush();

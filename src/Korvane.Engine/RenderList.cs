@@ -12,9 +12,10 @@ public sealed class RenderList
     public void Collect(Scene scene)
     {
         items.Clear();
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            Visit(root, Matrix3x2.Identity, 1f);
+            Visit(roots[i], Matrix3x2.Identity, 1f);
         }
     }
 
@@ -32,9 +33,11 @@ public sealed class RenderList
         }
         var world = rect.LocalMatrix * parentWorld;
         var (min, size) = rect.LocalBounds;
-        foreach (var c in o.Components)
+        // Index loops: enumerating through the read-only list interfaces would allocate every frame.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Graphic g || !g.IsEnabledAndActive)
+            if (components[i] is not Graphic g || !g.IsEnabledAndActive)
             {
                 continue;
             }
@@ -67,9 +70,10 @@ public sealed class RenderList
         {
             items.Add(new DrawItem { Kind = DrawKind.PushClip, World = world, Min = min, Size = size });
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Visit(child, world, alpha);
+            Visit(children[i], world, alpha);
         }
         if (rect.ClipChildren)
         {

@@ -43,6 +43,9 @@ public sealed class Scene
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>The root canvas, once one has woken.</summary>
+    public Canvas? MainCanvas { get; internal set; }
+
     internal List<SceneObject> RootList => roots;
 
     /// <summary>Game time in seconds since the scene began (scaled; the game never changes the scale).</summary>
@@ -144,16 +147,19 @@ public sealed class Scene
         {
             return;
         }
-        foreach (var c in o.Components)
+        // Index loops: enumerating through the read-only list interfaces would allocate every frame.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c.IsEnabledAndActive)
+            if (components[i].IsEnabledAndActive)
             {
-                frameComponents.Add(c);
+                frameComponents.Add(components[i]);
             }
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            Collect(child);
+            Collect(children[i]);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class UiEvents
 
     internal void Process()
     {
-        var canvas = scene.FindComponent<Canvas>();
+        var canvas = scene.MainCanvas;
         var input = scene.Services.Pointer;
         if (canvas == null)
         {
@@ -39,9 +39,10 @@ public sealed class UiEvents
         }
         var world = canvas.ScreenToWorld(input.MousePosition);
         hit = null;
-        foreach (var root in scene.Roots)
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
-            HitTest(root, world);
+            HitTest(roots[i], world);
         }
         IsPointerOverUi = hit != null;
 
@@ -97,9 +98,10 @@ public sealed class UiEvents
         {
             return;
         }
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.RaycastTarget && g.IsEnabledAndActive && o.Rect.Contains(world))
+            if (components[i] is Graphic g && g.RaycastTarget && g.IsEnabledAndActive && o.Rect.Contains(world))
             {
                 hit = g;
             }
@@ -108,9 +110,10 @@ public sealed class UiEvents
         {
             return;
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            HitTest(child, world);
+            HitTest(children[i], world);
         }
     }
 
@@ -126,9 +129,10 @@ public sealed class UiEvents
     {
         for (var at = o; at != null; at = at.Parent)
         {
-            foreach (var c in at.Components)
+            var components = at.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is IPointerHandler && c.IsEnabledAndActive)
+                if (components[i] is IPointerHandler && components[i].IsEnabledAndActive)
                 {
                     return at;
                 }
@@ -145,9 +149,10 @@ public sealed class UiEvents
             return;
         }
         handlers.Clear();
-        foreach (var c in target.Components)
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is IPointerHandler h && c.IsEnabledAndActive)
+            if (components[i] is IPointerHandler h && components[i].IsEnabledAndActive)
             {
                 handlers.Add(h);
             }
@@ -174,9 +179,10 @@ public sealed class UiEvents
     {
         for (var at = o; at != null; at = at.Parent)
         {
-            foreach (var c in at.Components)
+            var components = at.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is T t && c.IsEnabledAndActive)
+                if (components[i] is T t && components[i].IsEnabledAndActive)
                 {
                     return t;
                 }
