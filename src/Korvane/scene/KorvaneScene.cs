@@ -18,6 +18,10 @@ public static class KorvaneScene
         {
             LevelGridPreview.Build(root);
         }
+        else
+        {
+            BoardPlayground.Build(root);
+        }
         return root;
     }
 }
