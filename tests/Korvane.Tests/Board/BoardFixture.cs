@@ -70,6 +70,9 @@ internal sealed class BoardFixture : IDisposable
     /// <summary>Every cell a different level: no move anywhere.</summary>
     public static int NoPair(int x, int y) => x + Columns * y;
 
+    /// <summary>Every cell a different level but the two at the top of the last column: one move.</summary>
+    public static int OnePair(int x, int y) => x == Columns - 1 && y == Rows - 1 ? NoPair(x, y - 1) : NoPair(x, y);
+
     /// <summary>A level with <paramref name="overrides"/> (x, y, level) on top of <paramref name="rest"/>.</summary>
     public static Func<int, int, int> With(Func<int, int, int> rest, params (int X, int Y, int Level)[] overrides) => (x, y) =>
     {
