@@ -39,8 +39,6 @@ public sealed class OnInvokeUpdate
         callbacks.RemoveAt(at);
     }
 
-    public bool Contains(Action<float> callback) => callbacks.IndexOf(callback) >= 0;
-
     /// <summary>Calls every callback with <paramref name="timDelta"/>; callbacks added during the call first run next time.</summary>
     public void Invoke(float timDelta)
     {
