@@ -1,0 +1,102 @@
+using System.Text.Json;
+using Korvane.Engine;
+
+namespace Korvane.Desktop.NativeServices;
+
+/// <summary>
+/// The desktop's leaderboard: the scores the game reported, kept in a JSON file in the data folder,
+/// best first. A score already on the board is not added twice (the game reports the standing best
+/// on every pause). An unreadable file is moved aside and the board starts empty.
+/// </summary>
+public sealed class LocalLeaderboard
+{
+    public const string FileName = "leaderboard.json";
+
+    /// <summary>The most entries the board keeps; lower scores fall off.</summary>
+    public const int MaxEntries = 100;
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
+
+    private readonly Log log;
+    private readonly List<LeaderboardEntry> entries = new();
+
+    public LocalLeaderboard(string dataFolder, Log log)
+    {
+        FilePath = Path.Combine(dataFolder, FileName);
+        this.log = log;
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>The entries, highest score first; equal scores cannot occur.</summary>
+    public IReadOnlyList<LeaderboardEntry> Entries => entries;
+
+    /// <summary>Adds <paramref name="score"/> reported at <paramref name="utc"/> unless it is already on the board, and writes the file.</summary>
+    public void Record(long score, DateTime utc)
+    {
+        if (entries.Exists(e => e.Score == score))
+        {
+            return;
+        }
+        entries.Add(new LeaderboardEntry(score, DateTime.SpecifyKind(utc, DateTimeKind.Utc)));
+        entries.Sort((a, b) => b.Score.CompareTo(a.Score));
+        if (entries.Count > MaxEntries)
+        {
+            entries.RemoveRange(MaxEntries, entries.Count - MaxEntries);
+        }
+        Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+        try
+        {
+            var read = JsonSerializer.Deserialize<List<LeaderboardEntry>>(File.ReadAllBytes(FilePath), JsonOptions)
+                ?? throw new JsonException("the file holds no list");
+            foreach (var entry in read.Where(e => e != null).OrderByDescending(e => e.Score))
+            {
+                if (!entries.Exists(e => e.Score == entry.Score) && entries.Count < MaxEntries)
+                {
+                    entries.Add(entry);
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            MoveAside(e.Message);
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        try
+        {
+            File.Move(FilePath, aside, overwrite: false);
+            log.Warn($"The local leaderboard could not be read ({reason}); it was kept as {aside} and starts empty.");
+        }
+        catch (IOException e)
+        {
+            log.Warn($"The local leaderboard could not be read ({reason}) nor moved aside ({e.Message}); it starts empty.");
+        }
+    }
+
+    private void Save()
+    {
+        string temp = FilePath + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions));
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warn($"The local leaderboard could not be written ({e.Message}).");
+        }
+    }
+}

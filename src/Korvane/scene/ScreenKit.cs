@@ -1,0 +1,92 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>Builders for the pieces every screen is made of: nodes, pictures, labels, buttons, cards.</summary>
+public static class ScreenKit
+{
+    /// <summary>An empty rectangle anchored at a point of its parent (the centre by default).</summary>
+    public static SceneObject Node(SceneObject parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null)
+    {
+        var o = new SceneObject(name, parent);
+        o.Rect.Anchor = anchor ?? new Vector2(0.5f, 0.5f);
+        o.Rect.SizeDelta = size;
+        o.Rect.AnchoredPosition = position;
+        return o;
+    }
+
+    /// <summary>A rectangle stretched over its whole parent.</summary>
+    public static SceneObject Fill(SceneObject parent, string name)
+    {
+        var o = new SceneObject(name, parent);
+        o.Rect.Stretch();
+        return o;
+    }
+
+    public static Image Picture(SceneObject parent, string name, string? sprite, Vector2 size, Vector2 position, Color color)
+    {
+        var image = Node(parent, name, size, position).AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>A label whose object is named after its string-table key, so the screen localises it when it shows.</summary>
+    public static Label Text(SceneObject parent, string key, string text, float fontSize, Vector2 size, Vector2 position, Color color, bool bold = false)
+    {
+        var label = Node(parent, key, size, position).AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = color;
+        label.Bold = bold;
+        return label;
+    }
+
+    /// <summary>A round button with a white icon; <paramref name="onClick"/> runs on a click.</summary>
+    public static Button RoundButton(SceneObject parent, string name, string icon, Color color, float diameter, Vector2 position, Action onClick)
+    {
+        var o = Node(parent, name, new Vector2(diameter, diameter), position);
+        Layer(o, "dot_shadow", new Color(0, 0, 0, 0.25f), diameter * 1.04f, new Vector2(0, -diameter * 0.06f));
+        Layer(o, "circle", color, diameter, Vector2.Zero).RaycastTarget = true;
+        Layer(o, "dot_shine", Color.White, diameter, Vector2.Zero);
+        Layer(o, icon, Color.White, diameter * 0.52f, Vector2.Zero);
+        var button = o.AddComponent<Button>();
+        button.Clicked += onClick;
+        return button;
+    }
+
+    /// <summary>A wide rounded button with a text: the primary action of a card.</summary>
+    public static Button PillButton(SceneObject parent, string key, string text, Color color, Vector2 size, Vector2 position, Action onClick)
+    {
+        var o = Node(parent, key + "Button", size, position);
+        Layer(o, "card_shadow", new Color(0, 0, 0, 0.22f), size.X * 1.02f, new Vector2(0, -8), size.Y * 1.1f);
+        Layer(o, "pill", color, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
+        Text(o, key, text, size.Y * 0.42f, size * new Vector2(0.86f, 0.8f), Vector2.Zero, Color.White, bold: true);
+        var button = o.AddComponent<Button>();
+        button.Clicked += onClick;
+        return button;
+    }
+
+    /// <summary>A dimmed layer over everything below, which also keeps the pointer from the board.</summary>
+    public static Image Backdrop(SceneObject panel)
+    {
+        var image = Fill(panel, "backdrop").AddComponent<Image>();
+        image.Color = Palette.Backdrop;
+        image.RaycastTarget = true;
+        return image;
+    }
+
+    /// <summary>A white rounded card with a soft shadow; screens put their content on it.</summary>
+    public static SceneObject Card(SceneObject panel, Vector2 size, Vector2 position)
+    {
+        var card = Node(panel, "card", size, position);
+        Layer(card, "card_shadow", new Color(0, 0, 0, 0.3f), size.X * 1.04f, new Vector2(0, -14), size.Y * 1.04f);
+        Layer(card, "rounded", Palette.Card, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
+        return card;
+    }
+
+    /// <summary>A picture child; children draw in order, so layers added first lie underneath.</summary>
+    private static Image Layer(SceneObject o, string sprite, Color color, float width, Vector2 offset, float? height = null)
+        => Picture(o, sprite, sprite, new Vector2(width, height ?? width), offset, color);
+}
