@@ -13,26 +13,29 @@ internal sealed class BoardScene : IDisposable
     public BoardScene()
     {
         var log = new Log(_ => { });
-        var services = new SceneServices(log, new PreferenceStore(dataDir, log), new AssetStore(AppContext.BaseDirectory, log), new SilentAudioDevice(), RuntimePlatform.Desktop);
+        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log);
+        var services = new SceneServices(log, new PreferenceStore(dataDir, log), assets, new SilentAudioDevice(), RuntimePlatform.Desktop);
         Host = new GameHost(new HeadlessBackend(new Vector2(1080, 1920)), services);
-        services.Random.InitState(1);
-        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
 
         var root = new SceneObject("Canvas");
         root.AddComponent<Canvas>();
         DotTemplate.Register();
         LineTemplate.Register();
-        var managerObject = new SceneObject("UIManager", root);
-        var manager = managerObject.AddComponent<UIManager>();
-        manager.canvas = root.GetComponent<Canvas>()!;
-        manager.MAinstance = managerObject.AddComponent<MalbryAdsInstance>();
-        manager.gamePanel = managerObject.AddComponent<GamePanel>();
+        new SceneObject("MalbryAds", root).AddComponent<MalbryAdsInstance>();
+        var panel = new SceneObject("GamePanel", root).AddComponent<GamePanel>();
         var boardObject = new SceneObject("game", root);
         boardObject.AddComponent<TouchBase>();
         Board = boardObject.AddComponent<Game>();
         Board.offset = new Vector2(20, 20);
         Board.linesParent = Layer(boardObject, "lines");
         Board.dotsParent = Layer(boardObject, "dots");
+        var manager = new SceneObject("UIManager", root).AddComponent<UIManager>();
+        manager.gamePanel = panel;
+
+        // Past the tutorial, on a fixed seed that the scene manager does not renew.
+        manager.Enabled = false;
+        services.Random.InitState(1);
+        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
     }
 
     public GameHost Host { get; }

@@ -7,7 +7,7 @@ namespace Korvane;
 /// <summary>
 /// A temporary host for the board until the game screen exists: the board on a rounded panel in the
 /// middle of the canvas, played with the mouse; the score above it; H hint, R remove, U undo,
-/// C cancel, Space a new game. It stands in for the scene manager and the game screen too.
+/// C cancel, Space a new game. It builds its own scene manager and game screen stub.
 /// </summary>
 public static class BoardPlayground
 {
@@ -28,12 +28,11 @@ public static class BoardPlayground
         background.Rect.Stretch();
         background.AddComponent<Image>().Color = BackgroundColor;
 
-        var services = new SceneObject("UIManager", canvasRoot);
-        var manager = services.AddComponent<UIManager>();
-        manager.canvas = canvasRoot.GetComponent<Canvas>()!;
-        manager.MAinstance = services.AddComponent<MalbryAdsInstance>();
-        manager.gamePanel = services.AddComponent<GamePanel>();
-        var keys = services.AddComponent<PlaygroundKeys>();
+        new SceneObject("MalbryAds", canvasRoot).AddComponent<MalbryAdsInstance>();
+        new SceneObject("MalbryNative", canvasRoot).AddComponent<MalbryNativeInstance>();
+        var screen = new SceneObject("GamePanel", canvasRoot);
+        var gamePanel = screen.AddComponent<GamePanel>();
+        var keys = screen.AddComponent<PlaygroundKeys>();
 
         var boardObject = new SceneObject("game", canvasRoot);
         var panel = boardObject.AddComponent<Image>();
@@ -52,7 +51,7 @@ public static class BoardPlayground
         hand.Rect.SizeDelta = new Vector2(150, 170);
         hand.AddComponent<Image>().Sprite = "hand";
         hand.SetActive(false);
-        manager.gamePanel.guideHand = hand.Rect;
+        gamePanel.guideHand = hand.Rect;
 
         var score = new SceneObject("score", canvasRoot);
         score.Rect.SizeDelta = new Vector2(900, 110);
@@ -61,6 +60,9 @@ public static class BoardPlayground
         keys.score.Bold = true;
         keys.score.Color = ScoreColor;
         keys.board = board;
+
+        // Added last, so that it finds the canvas and the bridges when it wakes.
+        new SceneObject("UIManager", canvasRoot).AddComponent<UIManager>().gamePanel = gamePanel;
     }
 
     private static SceneObject Layer(SceneObject board, string name)

@@ -18,10 +18,14 @@ internal sealed class BoardFixture : IDisposable
 
     public BoardFixture(RuntimePlatform platform = RuntimePlatform.Desktop, Vector2? screen = null)
     {
-        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
         Host = new TestHost(Build, screen, platform);
         Board = Game.main;
         Panel = UIManager.selfInstance.gamePanel;
+        // The scene manager read a fresh player record and seeded the generator afresh when it woke, and
+        // would reseed it afresh every few seconds: tests start past the tutorial on a fixed seed.
+        UIManager.selfInstance.Enabled = false;
+        Host.Services.Random.InitState(1);
+        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
     }
 
     public TestHost Host { get; }
@@ -170,11 +174,8 @@ internal sealed class BoardFixture : IDisposable
         DotTemplate.Register();
         LineTemplate.Register();
 
-        var services = new SceneObject("UIManager", root);
-        var manager = services.AddComponent<UIManager>();
-        manager.canvas = root.GetComponent<Canvas>()!;
-        manager.MAinstance = services.AddComponent<MalbryAdsInstance>();
-        manager.gamePanel = services.AddComponent<GamePanel>();
+        new SceneObject("MalbryAds", root).AddComponent<MalbryAdsInstance>();
+        var panel = new SceneObject("GamePanel", root).AddComponent<GamePanel>();
 
         var boardObject = new SceneObject("game", root);
         boardObject.AddComponent<TouchBase>();
@@ -186,7 +187,10 @@ internal sealed class BoardFixture : IDisposable
 
         Hand = new SceneObject("hand", boardObject);
         Hand.SetActive(false);
-        manager.gamePanel.guideHand = Hand.Rect;
+        panel.guideHand = Hand.Rect;
+
+        // Added last, so that it finds the canvas and the bridge when it wakes.
+        new SceneObject("UIManager", root).AddComponent<UIManager>().gamePanel = panel;
     }
 
     private static SceneObject Layer(SceneObject board, string name)

@@ -8,13 +8,19 @@ public class PlaygroundTests
     [Fact]
     public void PlaygroundStartsAGameOnItsFirstFrameAndMapsTheKeysToTheHelps()
     {
-        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
         using var host = new TestHost(scene => KorvaneScene.Build(scene, new SilentSdk()));
         host.Step();
         var board = Game.main;
         Assert.Equal(PLAYSTATUS.RUN, board.status);
         Assert.Equal((5, 8), (board.cellSizeX, board.cellSizeY));
+        // A new player starts with the tutorial, its hand over the board.
+        Assert.True(board.isGuide);
+        Assert.True(host.Scene.Find("guideHand")!.ActiveSelf);
+
+        GameUser.Instance.guideStep = Game.GuideSteps;
+        host.Backend.PressKey(Key.Space);
         host.StepSeconds(2f);
+        Assert.False(board.isGuide);
         Assert.Equal(40, board.dots.SelectMany(c => c).Count(d => d != null && d.gameObject.ActiveInHierarchy));
 
         host.Backend.PressKey(Key.H);
