@@ -67,6 +67,21 @@ public class ChainTests
     }
 
     [Fact]
+    public void ChainNotesClimbWithItsLengthAndTheMergeSwishes()
+    {
+        using var f = new BoardFixture();
+        f.StartAtRest(BoardFixture.BottomRow(new[] { 0, 0, 1, 2 }, filler: 5));
+        f.Host.Audio.Played.Clear();
+        f.Draw(AlongBottom(4));
+        f.MoveTo(1, 0);
+        f.MoveTo(0, 0);
+        f.MoveTo(1, 0);
+        f.Release();
+        f.Host.Step();
+        Assert.Equal(new[] { "p1", "p3", "p4", "p5", "p3", "p2", "p3", "pageflip" }, f.Host.Audio.Played);
+    }
+
+    [Fact]
     public void FingerInTheCornerOfACellAddsNothing()
     {
         using var f = new BoardFixture();
