@@ -1,3 +1,4 @@
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -5,6 +6,9 @@ namespace Korvane;
 /// <summary>The screen shown while a game is played.</summary>
 public class GamePanel : Component
 {
+    /// <summary>The tutorial hand; its parent shares the board's frame.</summary>
+    public UiRect? guideHand;
+
     /// <summary>Elapsed playing time of this game in seconds.</summary>
     public float costTim;
 
@@ -18,8 +22,15 @@ public class GamePanel : Component
     {
     }
 
-    public void UpdateGuideHand(bool isShow, System.Numerics.Vector2 newPos)
+    /// <summary>Shows or hides the tutorial hand and moves it to <paramref name="newPos"/> in the board's units.</summary>
+    public void UpdateGuideHand(bool isShow, Vector2 newPos)
     {
+        if (guideHand == null)
+        {
+            return;
+        }
+        guideHand.Owner.SetActive(isShow);
+        guideHand.AnchoredPosition = newPos;
     }
 
     public void UpdateTipCounts()
@@ -27,6 +38,11 @@ public class GamePanel : Component
     }
 
     public void UpdateTipStatus0()
+    {
+    }
+
+    /// <summary>The board finished the game.</summary>
+    public void GameFinish()
     {
     }
 }

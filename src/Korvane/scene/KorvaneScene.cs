@@ -28,6 +28,10 @@ public static class KorvaneScene
         {
             LevelGridPreview.Build(root);
         }
+        else
+        {
+            BoardPlayground.Build(root);
+        }
         return root;
     }
 }

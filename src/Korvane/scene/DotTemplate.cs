@@ -1,0 +1,86 @@
+using System.Numerics;
+using Korvane.Engine;
+
+namespace Korvane;
+
+/// <summary>
+/// The dot template "prefabs/dot": a glossy counter in its level colour with a top highlight, a soft
+/// contact shadow, a white bold label, a ripple ring behind the fill and a thin red warning ring.
+/// Copies are made inactive; the board activates them once they are placed.
+/// </summary>
+public static class DotTemplate
+{
+    /// <summary>The fill's diameter as a part of the dot's square (the cell).</summary>
+    private const float FillShare = 0.88f;
+
+    /// <summary>The shadow is a little larger than the fill and sits a little lower.</summary>
+    private const float ShadowGrowth = 1.04f;
+    private const float ShadowDrop = 0.04f;
+
+    /// <summary>The label's box, as parts of the fill's diameter: its corners stay inside the circle.</summary>
+    private const float LabelWidthShare = 0.78f;
+    private const float LabelHeightShare = 0.42f;
+
+    /// <summary>Sized for the five-column board; longer labels shrink to their box.</summary>
+    private const float LabelFontSize = 64f;
+
+    private const float WarningGrowth = 1.06f;
+
+    private static readonly Color ShadowColor = Color.Black.WithAlpha(0.3f);
+    private static readonly Color WarningColor = Color.FromHex("#E53935");
+
+    /// <summary>Registers the template with the scene's asset store under <see cref="Res.GAME_DOT"/>.</summary>
+    public static void Register() => Scene.Current.Services.Assets.RegisterPrefab(Res.GAME_DOT, Build);
+
+    private static SceneObject Build(SceneObject? parent)
+    {
+        var root = new SceneObject("dot", parent);
+        root.SetActive(false);
+        var dot = root.AddComponent<Dot>();
+
+        var body = new SceneObject("base", root);
+        body.Rect.Stretch();
+        dot.baseDotTran = body.Rect;
+
+        Layer(body, "shadow", "dot_shadow", ShadowColor, FillShare * ShadowGrowth, -ShadowDrop);
+
+        var wave = new SceneObject("wave", body);
+        dot.waveDot = wave.AddComponent<Image>();
+        dot.waveDot.Sprite = "ring";
+        wave.SetActive(false);
+
+        dot.imgDot = Layer(body, "fill", "circle", Color.White, FillShare, 0);
+        Layer(body, "shine", "dot_shine", Color.White, FillShare, 0);
+
+        var text = new SceneObject("label", body);
+        Share(text.Rect, FillShare * LabelWidthShare, FillShare * LabelHeightShare, 0);
+        dot.labDot = text.AddComponent<Label>();
+        dot.labDot.Color = Color.White;
+        dot.labDot.Bold = true;
+        dot.labDot.FontSize = LabelFontSize;
+        dot.labDot.Align = TextAlign.Center;
+
+        dot.warnDot = Layer(body, "warning", "ring", WarningColor, FillShare * WarningGrowth, 0);
+        dot.warnDot.gameObject.SetActive(false);
+        return root;
+    }
+
+    private static Image Layer(SceneObject body, string name, string sprite, Color color, float share, float drop)
+    {
+        var layer = new SceneObject(name, body);
+        Share(layer.Rect, share, share, drop);
+        var image = layer.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        return image;
+    }
+
+    /// <summary>Anchors a rectangle as a centred part of its parent, so it follows the cell's size.</summary>
+    private static void Share(UiRect rect, float width, float height, float drop)
+    {
+        rect.AnchorMin = new Vector2(0.5f - width / 2, 0.5f + drop - height / 2);
+        rect.AnchorMax = new Vector2(0.5f + width / 2, 0.5f + drop + height / 2);
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+    }
+}
