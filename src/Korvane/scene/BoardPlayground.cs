@@ -7,7 +7,7 @@ namespace Korvane;
 /// <summary>
 /// A temporary host for the board until the game screen exists: the board on a rounded panel in the
 /// middle of the canvas, played with the mouse; the score above it; H hint, R remove, U undo,
-/// C cancel, Space a new game. It builds its own scene manager and game screen stub.
+/// C cancel, Space a new game. It builds its own game screen stub.
 /// </summary>
 public static class BoardPlayground
 {
@@ -28,8 +28,6 @@ public static class BoardPlayground
         background.Rect.Stretch();
         background.AddComponent<Image>().Color = BackgroundColor;
 
-        new SceneObject("MalbryAds", canvasRoot).AddComponent<MalbryAdsInstance>();
-        new SceneObject("MalbryNative", canvasRoot).AddComponent<MalbryNativeInstance>();
         var screen = new SceneObject("GamePanel", canvasRoot);
         var gamePanel = screen.AddComponent<GamePanel>();
         var keys = screen.AddComponent<PlaygroundKeys>();
@@ -61,8 +59,7 @@ public static class BoardPlayground
         keys.score.Color = ScoreColor;
         keys.board = board;
 
-        // Added last, so that it finds the canvas and the bridges when it wakes.
-        new SceneObject("UIManager", canvasRoot).AddComponent<UIManager>().gamePanel = gamePanel;
+        UIManager.selfInstance.gamePanel = gamePanel;
     }
 
     private static SceneObject Layer(SceneObject board, string name)
