@@ -4,7 +4,7 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>The screen shown while a game is played.</summary>
-public class GamePanel : Component
+public class GamePanel : BasePanel
 {
     /// <summary>The tutorial hand; its parent shares the board's frame.</summary>
     public UiRect? guideHand;
@@ -41,8 +41,35 @@ public class GamePanel : Component
     {
     }
 
+    public GamePanel() => PANEL_OUT = 1;
+
     /// <summary>The board finished the game.</summary>
     public void GameFinish()
+    {
+    }
+
+    /// <summary>The pause screen resumes play.</summary>
+    public void OnResume()
+    {
+    }
+
+    /// <summary>The pause screen discards the unfinished game and starts a new board.</summary>
+    public void OnRestart()
+    {
+    }
+
+    /// <summary>The pause screen leaves for the title: this screen hides at once.</summary>
+    public void OnClose()
+    {
+    }
+
+    /// <summary>The revive screen granted a revive.</summary>
+    public void GameRevive()
+    {
+    }
+
+    /// <summary>Leaves for the result screen.</summary>
+    public void ToPassPanel()
     {
     }
 }

@@ -34,4 +34,28 @@ public static class KorvaneScene
         }
         return root;
     }
+
+    /// <summary>
+    /// Builds every screen in drawing order (background first, the top bar last), hands them to the
+    /// scene manager and shows the ones a run starts with.
+    /// </summary>
+    public static void BuildScreens(SceneObject root)
+    {
+        var ui = UIManager.selfInstance;
+        DotTemplate.Register();
+        LineTemplate.Register();
+        ui.bkgPanel = BkgLayout.Build(root);
+        ui.menuPanel = MenuLayout.Build(root);
+        ui.gamePanel = GameScreenLayout.Build(root);
+        ui.passPanel = PassLayout.Build(root);
+        ui.tipPanel = TipLayout.Build(root);
+        ui.revivePanel = ReviveLayout.Build(root);
+        ui.pausePanel = PauseLayout.Build(root);
+        ui.settingPanel = SettingLayout.Build(root);
+        ui.ratePanel = RateLayout.Build(root);
+        ui.topPanel = TopLayout.Build(root);
+        ui.bkgPanel.gameObject.SetActive(true);
+        ui.menuPanel.gameObject.SetActive(true);
+        ui.topPanel.gameObject.SetActive(true);
+    }
 }

@@ -21,7 +21,16 @@ public class UIManager : Component
     public static UIManager selfInstance = null!;
 
     public Canvas canvas = null!;
+    public MenuPanel menuPanel = null!;
     public GamePanel gamePanel = null!;
+    public PausePanel pausePanel = null!;
+    public RevivePanel revivePanel = null!;
+    public SettingPanel settingPanel = null!;
+    public PassPanel passPanel = null!;
+    public RatePanel ratePanel = null!;
+    public BkgPanel bkgPanel = null!;
+    public TopPanel topPanel = null!;
+    public TipPanel tipPanel = null!;
     public MalbryAdsInstance MAinstance = null!;
     public MalbryNativeInstance MNinstance = null!;
     public KeyBoardListener kbl = null!;
