@@ -95,6 +95,13 @@ internal sealed class GameScreensScene : IDisposable
         Assert.True(done(), "the scene did not get there within ten seconds");
     }
 
+    /// <summary>Steps until <paramref name="panel"/> shows and its entry animation has played, as a player waits to see it.</summary>
+    public void WaitFor(BasePanel panel)
+    {
+        StepUntil(() => panel.gameObject.ActiveSelf);
+        Host.StepSeconds(PanelAnimations.EnterLength);
+    }
+
     /// <summary>Clicks the button object named <paramref name="name"/> under <paramref name="panel"/>.</summary>
     public void Click(BasePanel panel, string name)
     {
