@@ -15,10 +15,11 @@ internal sealed class TitleScene : IDisposable
     /// <summary>An ordinary day, far from the festive period.</summary>
     public static readonly DateTime OrdinaryDay = new(2025, 6, 15, 12, 0, 0);
 
-    public TitleScene(RuntimePlatform platform = RuntimePlatform.Desktop, DateTime? today = null, Vector2? screen = null, string? dataDir = null)
+    /// <param name="native">The native side; the recording one when null.</param>
+    public TitleScene(RuntimePlatform platform = RuntimePlatform.Desktop, DateTime? today = null, Vector2? screen = null, string? dataDir = null, INativeSdk? native = null)
     {
         GameClock.LocalNow = () => today ?? OrdinaryDay;
-        Host = new TestHost(scene => BuildScene(scene, Sdk), screen, platform, dataDir);
+        Host = new TestHost(scene => BuildScene(scene, native ?? Sdk), screen, platform, dataDir);
     }
 
     public RecordingSdk Sdk { get; } = new();
