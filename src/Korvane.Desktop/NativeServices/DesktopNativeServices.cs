@@ -68,9 +68,11 @@ public sealed class DesktopNativeServices : INativeSdk
     }
 
     /// <summary>
-    /// Answers the device language and the share link; records uploaded scores; shares into the pictures
-    /// folder and the clipboard and answers where the picture went (empty when it did not go anywhere).
-    /// Every call is written to the log file.
+    /// Answers the device language and the share link; records uploaded scores and answers the
+    /// leaderboard request by sending the game the recorded scores (the callback
+    /// <see cref="LeaderboardPanel.IG_SHOWRANK"/>); shares into the pictures folder and the clipboard and
+    /// answers where the picture went (empty when it did not go anywhere). Every call is written to the
+    /// log file.
     /// </summary>
     public string InvokeNative(int code, string message)
     {
@@ -80,6 +82,7 @@ public sealed class DesktopNativeServices : INativeSdk
             MalbryNative.MN_GETLANGUAGE => Language,
             MalbryNative.MN_GETSHARELINK => ShareLink,
             MalbryNative.MN_UPLOADSCORE => UploadScore(message),
+            MalbryNative.MN_SHOWRANK => ShowRank(),
             MalbryNative.MN_SHOWSHARE => Share(message),
             _ => "",
         };
@@ -89,11 +92,26 @@ public sealed class DesktopNativeServices : INativeSdk
     {
         if (TryReadJson(message, out var root) && root.TryGetProperty("score", out var score) && score.ValueKind == JsonValueKind.Number && score.TryGetInt64(out long value))
         {
-            Leaderboard.Record(value, DateTime.UtcNow);
+            // Before the first finished game the game reports its "no best yet" value, which is no score.
+            if (value > 0)
+            {
+                Leaderboard.Record(value, DateTime.UtcNow);
+            }
         }
         else
         {
             log.Warn($"A score upload without a readable score was ignored: {message}");
+        }
+        return "";
+    }
+
+    /// <summary>The phone shows the platform's leaderboard; here the game shows the local one, sent as a callback between frames.</summary>
+    private string ShowRank()
+    {
+        if (Scene.HasCurrent)
+        {
+            string callback = LeaderboardPanel.IG_SHOWRANK.ToString(CultureInfo.InvariantCulture) + "," + Leaderboard.ToJson();
+            Scene.Current.PostMessage(KorvaneScene.NativeBridgeName, MalbryNative.CallbackMethod, callback);
         }
         return "";
     }

@@ -13,7 +13,7 @@ public sealed class LocalLeaderboard
     public const string FileName = "leaderboard.json";
 
     /// <summary>The most entries the board keeps; lower scores fall off.</summary>
-    public const int MaxEntries = 100;
+    public const int MaxEntries = 1000;
 
     private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -47,6 +47,9 @@ public sealed class LocalLeaderboard
         }
         Save();
     }
+
+    /// <summary>The entries as the file keeps them: a JSON array of {"score":…,"date":…}, best first.</summary>
+    public string ToJson() => JsonSerializer.Serialize(entries, JsonOptions);
 
     private void Load()
     {

@@ -1,15 +1,58 @@
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Builds the BkgPanel screen: its objects, layout, sprites, bindings and animations.</summary>
+/// <summary>Builds the background: one picture over the whole screen, its six themes and the festive snow.</summary>
 public static class BkgLayout
 {
+    private const int SnowflakeCount = 18;
+    private const float MinFlake = 14f;
+    private const float MaxFlake = 38f;
+
+    /// <summary>The background pictures of the themes: light neutral, dark, teal, festive winter blue, peach, lavender.</summary>
+    private static readonly string[] ThemeSprites = { "bkg0", "bkg1", "bkg2", "bkg3", "bkg4", "bkg5" };
+
+    /// <summary>Light elements: dark ink on the light themes, a soft white on the dark ones.</summary>
+    private static readonly Color[] LightColors = { Palette.Ink, Color.FromHex("#EEF1F6") };
+
+    /// <summary>
+    /// The dark theme and the festive winter blue: dark text would vanish on both, so the light
+    /// elements take the second colour there.
+    /// </summary>
+    private static readonly int[] DarkThemes = { 1, FestivePeriod.FestiveTheme };
+
     /// <summary>Builds the screen under <paramref name="root"/>, inactive.</summary>
     public static BkgPanel Build(SceneObject root)
     {
-        var o = new SceneObject(nameof(BkgPanel), root);
+        var o = ScreenKit.Fill(root, nameof(BkgPanel));
         o.SetActive(false);
-        return o.AddComponent<BkgPanel>();
+        var panel = o.AddComponent<BkgPanel>();
+        var picture = ScreenKit.Fill(o, "bkg").AddComponent<Image>();
+        picture.Sprite = ThemeSprites[0];
+        panel.bkgImgs.Add(picture);
+        panel.themeCount = ThemeSprites.Length;
+        panel.themeSprite = ThemeSprites;
+        // The pictures carry their own colours; the tints leave them as drawn.
+        panel.themeColor = Enumerable.Repeat(Color.White, ThemeSprites.Length).ToArray();
+        panel.lightDark = LightColors;
+        panel.darkThemes = DarkThemes;
+        panel.snow = BuildSnow(o);
+        return panel;
+    }
+
+    private static SceneObject BuildSnow(SceneObject panel)
+    {
+        var snow = ScreenKit.Fill(panel, "snow");
+        snow.SetActive(false);
+        for (int i = 0; i < SnowflakeCount; i++)
+        {
+            // Sizes and opacities spread evenly, so near and far flakes mix.
+            float k = (i * 7 % SnowflakeCount) / (float)(SnowflakeCount - 1);
+            float size = MinFlake + (MaxFlake - MinFlake) * k;
+            ScreenKit.Picture(snow, "snowflake", "snowflake", new Vector2(size, size), Vector2.Zero, Color.White.WithAlpha(0.35f + 0.4f * k));
+        }
+        snow.AddComponent<SnowFall>();
+        return snow;
     }
 }

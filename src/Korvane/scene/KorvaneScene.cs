@@ -53,6 +53,7 @@ public static class KorvaneScene
         ui.pausePanel = PauseLayout.Build(root);
         ui.settingPanel = SettingLayout.Build(root);
         ui.ratePanel = RateLayout.Build(root);
+        ui.leaderboardPanel = LeaderboardLayout.Build(root);
         ui.topPanel = TopLayout.Build(root);
         ui.bkgPanel.gameObject.SetActive(true);
         ui.menuPanel.gameObject.SetActive(true);

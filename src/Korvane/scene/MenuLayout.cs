@@ -1,15 +1,46 @@
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Builds the MenuPanel screen: its objects, layout, sprites, bindings and animations.</summary>
+/// <summary>
+/// Builds the title screen: the logo (normal and festive) with the game's name, the start button as
+/// the one primary action and the round settings button below it. Everything is centred and fits a
+/// nearly square window (a canvas 1200 high) as well as a tall one.
+/// </summary>
 public static class MenuLayout
 {
+    public const string GameName = "Korvane";
+
+    private static readonly Vector2 LogoSize = new(400, 400);
+    private static readonly Vector2 LogoPosition = new(0, 330);
+    private static readonly Vector2 TitleSize = new(900, 160);
+    private static readonly Vector2 TitlePosition = new(0, 40);
+    private const float TitleFontSize = 150f;
+    private static readonly Vector2 StartSize = new(560, 150);
+    private static readonly Vector2 StartPosition = new(0, -190);
+    private const float SettingsDiameter = 130f;
+    private static readonly Vector2 SettingsPosition = new(0, -390);
+
     /// <summary>Builds the screen under <paramref name="root"/>, inactive.</summary>
     public static MenuPanel Build(SceneObject root)
     {
-        var o = new SceneObject(nameof(MenuPanel), root);
+        var o = ScreenKit.Fill(root, nameof(MenuPanel));
         o.SetActive(false);
-        return o.AddComponent<MenuPanel>();
+        var panel = o.AddComponent<MenuPanel>();
+        var content = ScreenKit.Fill(o, "content");
+
+        panel.commonLogo = ScreenKit.Picture(content, "commonLogo", "logo", LogoSize, LogoPosition, Color.White).gameObject;
+        panel.spTheme1 = ScreenKit.Picture(content, "spTheme1", "logo_festive", LogoSize, LogoPosition, Color.White).gameObject;
+        panel.spTheme1.SetActive(false);
+        // Not a string-table key: the name is the same in every language.
+        var title = ScreenKit.Text(content, "gameName", GameName, TitleFontSize, TitleSize, TitlePosition, Palette.Ink, bold: true);
+        UIManager.selfInstance.bkgPanel.AddLight(title);
+
+        ScreenKit.PillButton(content, "txtStart", "Start", Palette.Primary, StartSize, StartPosition, panel.OnStart);
+        ScreenKit.RoundButton(content, "settingBtn", "icon_settings", Palette.Secondary, SettingsDiameter, SettingsPosition, panel.OnSetting);
+
+        panel.switchAnim = PanelAnimations.Attach(o, content, panel.OnAnimInAfter);
+        return panel;
     }
 }

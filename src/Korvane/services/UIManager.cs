@@ -31,6 +31,7 @@ public class UIManager : Component
     public BkgPanel bkgPanel = null!;
     public TopPanel topPanel = null!;
     public TipPanel tipPanel = null!;
+    public LeaderboardPanel leaderboardPanel = null!;
     public MalbryAdsInstance MAinstance = null!;
     public MalbryNativeInstance MNinstance = null!;
     public KeyBoardListener kbl = null!;
