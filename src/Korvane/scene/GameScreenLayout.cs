@@ -126,9 +126,10 @@ public static class GameScreenLayout
 
         var cancel = ScreenKit.Node(bar, "removing", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.cancelGo = cancel;
-        ScreenKit.RoundButton(cancel, "cancel", "icon_close", Palette.SoftInk, SideButton, new Vector2(-250, HelpLift), panel.OnCancel);
-        var tip = ScreenKit.Picture(cancel, "tipPlate", "pill", new Vector2(470, 76), new Vector2(75, HelpLift), PlateColor);
-        ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(420, 60), Vector2.Zero, Palette.Ink, bold: true);
+        ScreenKit.RoundButton(cancel, "cancel", "icon_close", Palette.SoftInk, SideButton, new Vector2(-255, HelpLift), panel.OnCancel);
+        // Clear of the theme button, which sits at this bar's right end.
+        var tip = ScreenKit.Picture(cancel, "tipPlate", "pill", new Vector2(430, 76), new Vector2(50, HelpLift), PlateColor);
+        ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(386, 60), Vector2.Zero, Palette.Ink, bold: true);
     }
 
     /// <summary>
