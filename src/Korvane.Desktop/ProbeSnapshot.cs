@@ -10,8 +10,9 @@ namespace Korvane.Desktop;
 /// What the screen shows, as a small JSON text for window tests: the active panels in drawing order;
 /// every active, visible button with its object path, its centre and size in window pixels (origin
 /// at the top left), a point on its face and the face's colour, and whether a press at its centre
-/// would reach it; the texts of the labels tests read; and the board's cells with their levels and
-/// centres. Window pixels are what X input tools such as xdotool address.
+/// would reach it; the texts of the labels tests read; and the board's cells with their levels,
+/// centres and whether their dots have landed. Window pixels are what X input tools such as xdotool
+/// address.
 /// </summary>
 public static class ProbeSnapshot
 {
@@ -23,6 +24,9 @@ public static class ProbeSnapshot
 
     /// <summary>The face point lies this far above the face's bottom edge, as a part of its height: clear of icons, texts and the shine.</summary>
     private const float FacePointHeight = 0.1f;
+
+    /// <summary>A dot this close to its cell's centre, in cells, has landed: the board's chain test reaches it there.</summary>
+    private const float LandedDistance = 0.15f;
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
 
@@ -113,7 +117,11 @@ public static class ProbeSnapshot
         json.WriteEndArray();
     }
 
-    /// <summary>The board while it is shown: its state and, per cell, [column, row, level, x, y] with the cell's centre in window pixels.</summary>
+    /// <summary>
+    /// The board while it is shown: its state and, per cell, [column, row, level, x, y, landed] with
+    /// the cell's centre in window pixels; landed is 1 when the cell's dot has (nearly) arrived, so
+    /// that a finger on the cell's centre reaches it, or when the cell is empty.
+    /// </summary>
     private static void WriteBoard(Utf8JsonWriter json, WindowMap map)
     {
         var board = Game.main;
@@ -133,13 +141,17 @@ public static class ProbeSnapshot
         {
             for (int y = 0; y < board.dots[x].Length; y++)
             {
-                var centre = map.ToWindow(Vector2.Transform(board.zeroPos + board.cellWidth * new Vector2(x, y), world));
+                var cell = board.zeroPos + board.cellWidth * new Vector2(x, y);
+                var centre = map.ToWindow(Vector2.Transform(cell, world));
+                var dot = board.dots[x][y];
+                bool landed = dot == null || Vector2.Distance(dot.Rect.LocalPosition, cell) < LandedDistance * board.cellWidth;
                 json.WriteStartArray();
                 json.WriteNumberValue(x);
                 json.WriteNumberValue(y);
-                json.WriteNumberValue(board.dots[x][y]?.numberLevel ?? -1);
+                json.WriteNumberValue(dot?.numberLevel ?? -1);
                 json.WriteNumberValue(MathF.Round(centre.X, 1));
                 json.WriteNumberValue(MathF.Round(centre.Y, 1));
+                json.WriteNumberValue(landed ? 1 : 0);
                 json.WriteEndArray();
             }
         }

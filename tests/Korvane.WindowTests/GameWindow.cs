@@ -1,0 +1,181 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace Korvane.WindowTests;
+
+/// <summary>
+/// The desktop program running on a virtual screen with its probe on, driven only with real X input
+/// (xdotool) and looked at with screenshots of the screen (ImageMagick's import). It keeps its data,
+/// pictures, probe file and screenshots in a temporary folder; <see cref="Dispose"/> ends the game.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    /// <summary>Longer presses than a frame: raylib samples the mouse once per frame.</summary>
+    private const string Hold = "0.12";
+
+    /// <summary>How long the pointer rests on each dot of a chain.</summary>
+    private const string Step = "0.07";
+
+    private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(40);
+
+    private readonly Process game;
+    private readonly StringBuilder output = new();
+    private int shots;
+
+    public GameWindow(string display, string folder, int seed, string size)
+    {
+        Display = display;
+        Folder = folder;
+        DataDir = Path.Combine(folder, "data");
+        ProbeFile = Path.Combine(folder, "probe.json");
+        Directory.CreateDirectory(DataDir);
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[]
+        {
+            Path.Combine(AppContext.BaseDirectory, "Korvane.Desktop.dll"), "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture),
+            "--probe", ProbeFile, "--size", size, "--lang", "en_US",
+        })
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.Environment["DISPLAY"] = display;
+        // Shared pictures stay in the test's folder, not in the user's pictures.
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
+        game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        game.OutputDataReceived += (_, e) => Note(e.Data);
+        game.ErrorDataReceived += (_, e) => Note(e.Data);
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        // The probe writes once the first frames have run, and by then the window is mapped.
+        WaitFor("the first frame", _ => true, 30);
+        WindowId = Tools.Run(Tools.XDoTool, display, "search", "--sync", "--onlyvisible", "--name", "^Korvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var geometry = Tools.Run(Tools.XDoTool, display, "getwindowgeometry", "--shell", WindowId)
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split('='))
+            .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+        Left = geometry["X"];
+        Top = geometry["Y"];
+    }
+
+    public string Display { get; }
+
+    public string Folder { get; }
+
+    public string DataDir { get; }
+
+    public string ProbeFile { get; }
+
+    public string WindowId { get; }
+
+    /// <summary>The window's top left corner on the screen.</summary>
+    public int Left { get; }
+
+    public int Top { get; }
+
+    /// <summary>What the game wrote to its terminal, for the failure messages.</summary>
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    /// <summary>Polls the probe until <paramref name="done"/> holds for a reading; fails with the last reading after <paramref name="seconds"/>.</summary>
+    public ProbeState WaitFor(string what, Func<ProbeState, bool> done, double seconds = 10)
+    {
+        var state = TryWaitFor(done, seconds, out var last);
+        Assert.True(state != null, $"waited {seconds} s for {what}; the screen shows {string.Join(", ", last?.Panels ?? new List<string>())}");
+        return state;
+    }
+
+    /// <summary>Polls the probe until <paramref name="done"/> holds for a reading, for at most <paramref name="seconds"/>; null when it never did.</summary>
+    public ProbeState? TryWaitFor(Func<ProbeState, bool> done, double seconds, out ProbeState? last)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        last = null;
+        while (DateTime.UtcNow < until)
+        {
+            Assert.False(game.HasExited, $"the game ended:\n{Output}");
+            var state = ProbeState.TryRead(ProbeFile);
+            if (state != null)
+            {
+                last = state;
+                if (done(state))
+                {
+                    return state;
+                }
+            }
+            Thread.Sleep(PollInterval);
+        }
+        return null;
+    }
+
+    /// <summary>Presses and releases the primary button over a point of the window.</summary>
+    public void Click(double x, double y)
+        => XDo("mousemove", X(x), Y(y), "sleep", Step, "mousedown", "1", "sleep", Hold, "mouseup", "1");
+
+    public void Click(ProbeButton button) => Click(button.X, button.Y);
+
+    /// <summary>Presses on the first point, rests on each of the others in turn, and lifts the finger on the last.</summary>
+    public void Drag(IReadOnlyList<(double X, double Y)> points)
+    {
+        var args = new List<string> { "mousemove", X(points[0].X), Y(points[0].Y), "sleep", Step, "mousedown", "1", "sleep", Step };
+        foreach (var p in points.Skip(1))
+        {
+            args.AddRange(new[] { "mousemove", X(p.X), Y(p.Y), "sleep", Step });
+        }
+        args.AddRange(new[] { "sleep", Step, "mouseup", "1" });
+        XDo(args.ToArray());
+    }
+
+    /// <summary>Presses a key (the back key is Escape) with the window focused.</summary>
+    public void Key(string key) => XDo("windowfocus", "--sync", WindowId, "keydown", key, "sleep", Hold, "keyup", key);
+
+    /// <summary>A screenshot of the whole screen, kept in the test's folder under a numbered <paramref name="name"/>.</summary>
+    public Screenshot Shoot(string name)
+    {
+        string file = Path.Combine(Folder, $"{++shots:D2}-{name}.png");
+        Tools.Run(Tools.Import, Display, "-window", "root", file);
+        return new Screenshot(file, Left, Top);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!game.HasExited)
+            {
+                game.Kill(entireProcessTree: true);
+                game.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It has already gone.
+        }
+        game.Dispose();
+    }
+
+    private void XDo(params string[] args) => Tools.Run(Tools.XDoTool, Display, args);
+
+    private string X(double x) => ((int)Math.Round(Left + x)).ToString(CultureInfo.InvariantCulture);
+
+    private string Y(double y) => ((int)Math.Round(Top + y)).ToString(CultureInfo.InvariantCulture);
+
+    private void Note(string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+        lock (output)
+        {
+            output.AppendLine(line);
+        }
+    }
+}
