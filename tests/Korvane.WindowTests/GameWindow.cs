@@ -47,15 +47,23 @@ internal sealed class GameWindow : IDisposable
         game.ErrorDataReceived += (_, e) => Note(e.Data);
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();
-        // The probe writes once the first frames have run, and by then the window is mapped.
-        WaitFor("the first frame", _ => true, 30);
-        WindowId = Tools.Run(Tools.XDoTool, display, "search", "--sync", "--onlyvisible", "--name", "^Korvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-        var geometry = Tools.Run(Tools.XDoTool, display, "getwindowgeometry", "--shell", WindowId)
-            .Split('\n', StringSplitOptions.RemoveEmptyEntries)
-            .Select(l => l.Split('='))
-            .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
-        Left = geometry["X"];
-        Top = geometry["Y"];
+        try
+        {
+            // The probe writes once the first frames have run, and by then the window is mapped.
+            WaitFor("the first frame", _ => true, 30);
+            WindowId = Tools.Run(Tools.XDoTool, display, "search", "--sync", "--onlyvisible", "--name", "^Korvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            var geometry = Tools.Run(Tools.XDoTool, display, "getwindowgeometry", "--shell", WindowId)
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)
+                .Select(l => l.Split('='))
+                .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
+            Left = geometry["X"];
+            Top = geometry["Y"];
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     public string Display { get; }
@@ -66,7 +74,7 @@ internal sealed class GameWindow : IDisposable
 
     public string ProbeFile { get; }
 
-    public string WindowId { get; }
+    public string WindowId { get; } = "";
 
     /// <summary>The window's top left corner on the screen.</summary>
     public int Left { get; }

@@ -27,6 +27,7 @@ public sealed class PlayThroughTests : IDisposable
     public PlayThroughTests(ITestOutputHelper output)
     {
         this.output = output;
+        Tools.RequireInputAndScreenshots();
         Directory.CreateDirectory(folder);
         screen = new VirtualScreen();
         try

@@ -9,9 +9,17 @@ internal static class Tools
     public const string XDoTool = "xdotool";
     public const string Import = "import";
 
-    /// <summary>The tools that cannot be found on PATH.</summary>
-    public static List<string> Missing()
-        => new[] { Xvfb, XDoTool, Import }.Where(t => Find(t) == null).ToList();
+    /// <summary>Fails with a clear message when the input or the screenshot tool is missing (the virtual screen is checked by the test's attribute).</summary>
+    public static void RequireInputAndScreenshots()
+    {
+        foreach (var tool in new[] { XDoTool, Import })
+        {
+            if (Find(tool) == null)
+            {
+                throw new InvalidOperationException($"{tool} is not installed (not found on PATH); scripts/setup.sh installs xdotool and imagemagick.");
+            }
+        }
+    }
 
     public static string? Find(string tool)
     {

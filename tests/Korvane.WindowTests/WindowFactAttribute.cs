@@ -1,14 +1,13 @@
 namespace Korvane.WindowTests;
 
-/// <summary>A test that needs a virtual X screen and the X tools; skipped, with the reason, where they are not installed.</summary>
+/// <summary>A test that needs a virtual X screen; skipped, with the reason, where Xvfb is not installed.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        var missing = Tools.Missing();
-        if (missing.Count > 0)
+        if (Tools.Find(Tools.Xvfb) == null)
         {
-            Skip = $"{string.Join(", ", missing)} not found on PATH: this test needs a virtual X screen and X input tools (./test and scripts/setup.sh install them).";
+            Skip = "Xvfb is not installed (not found on PATH): this test runs the game on a virtual X screen; ./test and scripts/setup.sh install it.";
         }
     }
 }
