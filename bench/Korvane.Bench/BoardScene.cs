@@ -22,7 +22,10 @@ internal sealed class BoardScene : IDisposable
         DotTemplate.Register();
         LineTemplate.Register();
         new SceneObject("MalbryAds", root).AddComponent<MalbryAdsInstance>();
-        var panel = new SceneObject("GamePanel", root).AddComponent<GamePanel>();
+        // The board only adds to the game screen's score here; the screen itself stays hidden.
+        var screen = new SceneObject("GamePanel", root);
+        screen.SetActive(false);
+        var panel = screen.AddComponent<GamePanel>();
         var boardObject = new SceneObject("game", root);
         boardObject.AddComponent<TouchBase>();
         Board = boardObject.AddComponent<Game>();

@@ -242,31 +242,58 @@ public sealed class SceneObject
 
     private void PropagateActivation(bool nowActive)
     {
+        // Hooks may add components or children while this runs, so it walks snapshots; the
+        // snapshot lists are pooled so that switching pooled widgets on and off makes no garbage.
+        var ownComponents = RentComponents();
+        ownComponents.AddRange(components);
         if (nowActive)
         {
-            foreach (var c in components.ToArray())
+            foreach (var c in ownComponents)
             {
                 c.RunAwake();
             }
-            foreach (var c in components.ToArray())
+            foreach (var c in ownComponents)
             {
                 c.RunEnable();
             }
         }
         else
         {
-            foreach (var c in components.ToArray())
+            foreach (var c in ownComponents)
             {
                 c.RunDisable();
             }
         }
-        foreach (var child in children.ToArray())
+        ReturnComponents(ownComponents);
+        var ownChildren = RentChildren();
+        ownChildren.AddRange(children);
+        foreach (var child in ownChildren)
         {
             if (child.activeSelf && !child.IsDestroyed)
             {
                 child.PropagateActivation(nowActive);
             }
         }
+        ReturnChildren(ownChildren);
+    }
+
+    private static readonly Stack<List<Component>> componentSnapshots = new();
+    private static readonly Stack<List<SceneObject>> childSnapshots = new();
+
+    private static List<Component> RentComponents() => componentSnapshots.Count > 0 ? componentSnapshots.Pop() : new List<Component>();
+
+    private static void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        componentSnapshots.Push(list);
+    }
+
+    private static List<SceneObject> RentChildren() => childSnapshots.Count > 0 ? childSnapshots.Pop() : new List<SceneObject>();
+
+    private static void ReturnChildren(List<SceneObject> list)
+    {
+        list.Clear();
+        childSnapshots.Push(list);
     }
 
     /// <summary>Makes a copy of a template object under <paramref name="parent"/>.</summary>

@@ -1,16 +1,101 @@
+using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>The screen shown while a game is played.</summary>
+/// <summary>
+/// The screen shown while a game is played: the board between a top bar (score, elapsed time, pause)
+/// and a bottom bar (the help button with its cool-down, or the three helps). It restores an
+/// unfinished game when it opens, counts the score label toward the real score, saves the game when
+/// paused or sent to the background, and leads to the revive offer or the result when the board ends.
+/// </summary>
 public class GamePanel : BasePanel
 {
+    /// <summary>Seconds without a touch after which the ready help calls for attention with its second badge.</summary>
+    public const float IdleBadgeTime = 15f;
+
+    /// <summary>The shown score closes this part of the gap to the real score every frame.</summary>
+    public const double ScoreCatchUp = 0.2;
+
+    /// <summary>The end of a game waits this long before the screenshot, so the last frame of the wave is drawn.</summary>
+    public const float ShotDelay = 0.1f;
+
+    /// <summary>After the screenshot, the revive offer or the result follows this much later.</summary>
+    public const float AfterShotDelay = 0.5f;
+
+    /// <summary>The theme button sits this far below the bottom bar's centre while a game is shown.</summary>
+    public const float ThemeButtonDrop = 20f;
+
+    /// <summary>Where the theme button goes back to when the game screen hides.</summary>
+    public const float ThemeButtonRestY = 82f;
+
+    /// <summary>Colour of the help button.</summary>
+    public Color pinkActiveColor;
+
+    /// <summary>Colour of the undo button while something can be undone.</summary>
+    public Color yellowActiveColor;
+
+    /// <summary>Colour of the undo button while nothing can be undone.</summary>
+    public Color deactiveColor;
+
+    /// <summary>The help cool-down's count-down; empty while no cool-down runs.</summary>
+    public Label labTipCount = null!;
+
+    /// <summary>Badge: a help is ready and the board was touched within the last 15 s.</summary>
+    public Image tipStatus0 = null!;
+
+    /// <summary>Badge: a help is ready and the board has not been touched for 15 s or more.</summary>
+    public Image tipStatus1 = null!;
+
+    /// <summary>The help button.</summary>
+    public Image tipImg = null!;
+
+    /// <summary>The hint button.</summary>
+    public SceneObject lightGo = null!;
+
+    /// <summary>The remove-one-dot button.</summary>
+    public SceneObject removeGo = null!;
+
+    /// <summary>The undo button.</summary>
+    public SceneObject undoGo = null!;
+
+    /// <summary>The undo button's face: its colour shows whether an undo is possible.</summary>
+    public Image undoImg = null!;
+
+    /// <summary>The cancel button, shown while the remove help waits for a tap.</summary>
+    public SceneObject cancelGo = null!;
+
     /// <summary>The tutorial hand; its parent shares the board's frame.</summary>
-    public UiRect? guideHand;
+    public UiRect guideHand = null!;
+
+    /// <summary>The bar above the board, anchored at the board's centre.</summary>
+    public UiRect topRect = null!;
+
+    /// <summary>The bar below the board, anchored at the board's centre.</summary>
+    public UiRect bottomRect = null!;
+
+    /// <summary>The board's object.</summary>
+    public SceneObject gameGo = null!;
+
+    /// <summary>The elapsed-time display.</summary>
+    public SceneObject costTimeGo = null!;
+
+    /// <summary>The score.</summary>
+    public Label labNow = null!;
+
+    /// <summary>The elapsed time.</summary>
+    public Label labCostTim = null!;
+
+    /// <summary>The tutorial text.</summary>
+    public Label txtGuide = null!;
 
     /// <summary>Elapsed playing time of this game in seconds.</summary>
     public float costTim;
+
+    /// <summary>The score shown now.</summary>
+    public long nowScore;
 
     /// <summary>The real score; the board adds merge points and takes undone points off it.</summary>
     public long targetScore;
@@ -18,58 +103,469 @@ public class GamePanel : BasePanel
     /// <summary>Seconds since the board was last touched, counted while a help is ready.</summary>
     public float emptyTouchTime;
 
-    public void GoTip(int nowMaxLevel)
-    {
-    }
+    private const string GoToPassPanelRoutine = "GoToPassPanel";
 
-    /// <summary>Shows or hides the tutorial hand and moves it to <paramref name="newPos"/> in the board's units.</summary>
-    public void UpdateGuideHand(bool isShow, Vector2 newPos)
-    {
-        if (guideHand == null)
-        {
-            return;
-        }
-        guideHand.Owner.SetActive(isShow);
-        guideHand.AnchoredPosition = newPos;
-    }
+    /// <summary>The tutorial text sits this far inside the board's top edge.</summary>
+    private const float GuideTextInset = 36f;
 
-    public void UpdateTipCounts()
-    {
-    }
+    /// <summary>On tall screens the bars grow with the room they have, up to this scale.</summary>
+    private const float MaxBarGrowth = 1.4f;
 
-    public void UpdateTipStatus0()
-    {
-    }
+    // The labels show whole seconds; they are formatted again only when the whole second changes.
+    private long shownCostSeconds = -1;
+    private long shownTipSeconds = -1;
+
+    // The canvas shape the bars were placed for; a resized window places them again.
+    private Vector2 laidOutFor;
 
     public GamePanel() => PANEL_OUT = 1;
 
-    /// <summary>The board finished the game.</summary>
+    private static UIManager ui => UIManager.selfInstance;
+
+    /// <summary>
+    /// Minutes and seconds of <paramref name="seconds"/> whole seconds: the minutes with at least two
+    /// digits, a colon, the seconds with two (45 → "00:45", 3725 → "62:05").
+    /// </summary>
+    public static string TimeText(long seconds)
+        => (seconds / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("D2", CultureInfo.InvariantCulture);
+
+    /// <summary>A score as the player reads it: the current culture's group separators, no decimals.</summary>
+    public static string ScoreText(long score) => score.ToString("N0", CultureInfo.CurrentCulture);
+
+    protected override void OnEnable()
+    {
+        // Shown before the labels are localised, so that their texts are looked up too.
+        txtGuide.gameObject.SetActive(true);
+        cancelGo.SetActive(true);
+        base.OnEnable();
+        gameGo.SetActive(true);
+        UpdateLevel();
+        PlaceBars();
+        ui.topPanel.SwitchThemeBtn(true);
+        UpdateTipStatus0();
+        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        gameGo.SetActive(false);
+        ui.topPanel.UpdateThemeBtn(ThemeButtonRestY);
+        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
+    }
+
+    /// <summary>Saves the unfinished game when the app is sent to the background; nothing when it comes back.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            GameUser.Instance.SaveLastGameData();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (ui.canvas.Rect.Size != laidOutFor)
+        {
+            PlaceBars();
+        }
+        var board = Game.main;
+        if (board.status == PLAYSTATUS.RUN)
+        {
+            float dt = gameObject.Scene.DeltaTime;
+            costTim += dt;
+            ShowCostTime();
+            long now = utils.CurrentSeconds();
+            if (TipReady(now))
+            {
+                emptyTouchTime += dt;
+                ShowTipCount(-1);
+                tipStatus0.gameObject.SetActive(emptyTouchTime < IdleBadgeTime);
+                tipStatus1.gameObject.SetActive(emptyTouchTime >= IdleBadgeTime);
+            }
+            else
+            {
+                ShowTipCount(GameUser.Instance.lastTipTimeCount - now);
+                HideBadges();
+            }
+            undoImg.Color = board.undoDotList != null ? yellowActiveColor : deactiveColor;
+        }
+        CountScore();
+    }
+
+    /// <summary>Restores the score and time of the unfinished game (zero for a new one) and starts the board.</summary>
+    public void UpdateLevel()
+    {
+        guideHand.Owner.SetActive(false);
+        txtGuide.gameObject.SetActive(false);
+        labNow.gameObject.SetActive(true);
+        costTimeGo.SetActive(true);
+        var user = GameUser.Instance;
+        nowScore = targetScore = user.lastRecord;
+        labNow.Text = ScoreText(targetScore);
+        costTim = user.lastTime;
+        shownCostSeconds = -1;
+        ShowCostTime();
+        Game.main.GameInit();
+    }
+
+    /// <summary>Not called by the game: the board adds to <see cref="targetScore"/> directly.</summary>
+    public void AddScore(long addNum) => targetScore += addNum;
+
+    /// <summary>Opens the new-number celebration for <paramref name="nowMaxLevel"/>.</summary>
+    public void GoTip(int nowMaxLevel)
+    {
+        ui.tipPanel.gameObject.SetActive(true);
+        ui.tipPanel.Init(nowMaxLevel);
+    }
+
+    /// <summary>Shows or hides the tutorial hand (and the tutorial text in place of the score) and moves the hand to <paramref name="newPos"/> in the board's units.</summary>
+    public void UpdateGuideHand(bool isShow, Vector2 newPos)
+    {
+        guideHand.Owner.SetActive(isShow);
+        txtGuide.gameObject.SetActive(isShow);
+        labNow.gameObject.SetActive(!isShow);
+        guideHand.AnchoredPosition = newPos;
+    }
+
+    /// <summary>
+    /// Starts the cool-down after a help: min(maximum, start + uses × step) seconds, longer with every
+    /// use since the last reset (a new game, or a new UTC day when the daily refresh is on). Saves the
+    /// unfinished game with it.
+    /// </summary>
+    public void UpdateTipCounts()
+    {
+        var user = GameUser.Instance;
+        var tuning = ui.MAinstance;
+        long now = utils.CurrentSeconds();
+        string today = DateTime.UnixEpoch.AddSeconds(now).ToString("D", CultureInfo.InvariantCulture);
+        if (today != user.dateStr)
+        {
+            user.dateStr = today;
+            if (tuning.refreshDaily && user.lastTipTimes > 0)
+            {
+                user.lastTipTimes = 0;
+                user.lastTipTimeCount = 0;
+            }
+        }
+        long delay = Math.Min(tuning.gameMaxTipDeltaTime, tuning.gameStartTipDeltaTime + (long)user.lastTipTimes * tuning.gameAddTipDeltaTime);
+        user.lastTipTimes += 1;
+        user.lastTipTimeCount = now + delay;
+        user.SaveLastGameData();
+    }
+
+    /// <summary>The help area at rest: the help button, with its count-down while cooling down or its badge when ready.</summary>
+    public void UpdateTipStatus0()
+    {
+        tipImg.gameObject.SetActive(true);
+        tipImg.Color = pinkActiveColor;
+        lightGo.SetActive(false);
+        removeGo.SetActive(false);
+        undoGo.SetActive(false);
+        cancelGo.SetActive(false);
+        long now = utils.CurrentSeconds();
+        long until = GameUser.Instance.lastTipTimeCount;
+        if (until != 0 && until >= now)
+        {
+            ShowTipCount(until - now);
+            HideBadges();
+        }
+        else
+        {
+            emptyTouchTime = 0;
+            ShowTipCount(-1);
+            tipStatus0.gameObject.SetActive(true);
+            tipStatus1.gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The help area open: the hint, remove and undo buttons.</summary>
+    public void UpdateTipStatus1()
+    {
+        tipImg.gameObject.SetActive(false);
+        cancelGo.SetActive(false);
+        lightGo.SetActive(true);
+        removeGo.SetActive(true);
+        undoGo.SetActive(true);
+        undoImg.Color = Game.main.undoDotList != null ? yellowActiveColor : deactiveColor;
+    }
+
+    /// <summary>The help area while the remove help waits for a tap: only the cancel button.</summary>
+    public void UpdateTipStatus2()
+    {
+        tipImg.gameObject.SetActive(false);
+        lightGo.SetActive(false);
+        removeGo.SetActive(false);
+        undoGo.SetActive(false);
+        cancelGo.SetActive(true);
+    }
+
+    /// <summary>Not called by the game; ends a removal as a use of the help.</summary>
+    public void FinishRemove()
+    {
+        UpdateTipCounts();
+        UpdateTipStatus0();
+    }
+
+    /// <summary>The help button: opens the three helps, unless the tutorial runs or the cool-down does.</summary>
+    public void OnTips()
+    {
+        if (isEnd || Game.main.isGuide)
+        {
+            return;
+        }
+        if (utils.CurrentSeconds() < GameUser.Instance.lastTipTimeCount)
+        {
+            return;
+        }
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        UpdateTipStatus1();
+    }
+
+    /// <summary>The hint: lights every dot that can start a chain.</summary>
+    public void OnLight()
+    {
+        if (isEnd)
+        {
+            return;
+        }
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipLight);
+        Game.main.TipLight();
+        UpdateTipCounts();
+        UpdateTipStatus0();
+    }
+
+    /// <summary>Arms the removal of one dot; the cool-down starts when the tap removes one or the player cancels.</summary>
+    public void OnRemove()
+    {
+        if (isEnd)
+        {
+            return;
+        }
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipRemove);
+        Game.main.TipRemove();
+        UpdateTipStatus2();
+    }
+
+    /// <summary>Undoes the last merge or removal; does nothing, silently, when there is nothing to undo.</summary>
+    public void OnUndo()
+    {
+        if (isEnd || Game.main.undoDotList == null)
+        {
+            return;
+        }
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipUndo);
+        Game.main.TipUndo();
+        UpdateTipCounts();
+        UpdateTipStatus0();
+    }
+
+    /// <summary>Disarms the removal; it counts as a use and starts the cool-down.</summary>
+    public void OnCancel()
+    {
+        if (isEnd)
+        {
+            return;
+        }
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        Game.main.ClearTipStatus();
+        UpdateTipCounts();
+        UpdateTipStatus0();
+    }
+
+    /// <summary>Pauses: saves the unfinished game, shows the pause screen over this one and stops the board.</summary>
+    public void OnPause()
+    {
+        if (isEnd)
+        {
+            return;
+        }
+        isEnd = true;
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        GameUser.Instance.SaveLastGameData();
+        ui.pausePanel.gameObject.SetActive(true);
+        Game.main.status = PLAYSTATUS.STOP;
+        MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventPause);
+    }
+
+    /// <summary>The back key pauses, as the pause button does.</summary>
+    public void OnBackKeyEvent() => OnPause();
+
+    /// <summary>
+    /// The board has no move left: this screen takes no more input, takes the picture for sharing and
+    /// then offers the game's one revive or leaves for the result.
+    /// </summary>
     public void GameFinish()
     {
-    }
-
-    /// <summary>The pause screen resumes play.</summary>
-    public void OnResume()
-    {
-    }
-
-    /// <summary>The pause screen discards the unfinished game and starts a new board.</summary>
-    public void OnRestart()
-    {
-    }
-
-    /// <summary>The pause screen leaves for the title: this screen hides at once.</summary>
-    public void OnClose()
-    {
-    }
-
-    /// <summary>The revive screen granted a revive.</summary>
-    public void GameRevive()
-    {
+        isEnd = true;
+        var tip = ui.tipPanel;
+        if (tip.gameObject.ActiveSelf)
+        {
+            // The celebration placed a native ad over itself; it goes with the panel, or it would stay up.
+            tip.SwitchNative(false);
+            tip.gameObject.SetActive(false);
+        }
+        RestartRoutine(GoToPassPanelRoutine, GoToPassPanel());
     }
 
     /// <summary>Leaves for the result screen.</summary>
     public void ToPassPanel()
     {
+        isEnd = false;
+        NextPanel(ui.passPanel.gameObject);
+    }
+
+    /// <summary>The revive screen granted a revive: the board re-sorts its dots and plays on.</summary>
+    public void GameRevive()
+    {
+        isEnd = false;
+        Game.main.Revive();
+    }
+
+    /// <summary>The pause screen resumes play.</summary>
+    public void OnResume()
+    {
+        isEnd = false;
+        ui.topPanel.SwitchThemeBtn(true);
+        Game.main.status = PLAYSTATUS.RUN;
+    }
+
+    /// <summary>The pause screen discards the unfinished game and starts a new board.</summary>
+    public void OnRestart()
+    {
+        isEnd = false;
+        GameUser.Instance.ClearLastGameData();
+        GameUser.Save();
+        UpdateLevel();
+    }
+
+    /// <summary>The pause screen leaves for the title: this screen hides at once; its unfinished game stays saved.</summary>
+    public void OnClose()
+    {
+        isEnd = true;
+        gameObject.SetActive(false);
+    }
+
+    /// <summary>The picture of the lost board for sharing, then the revive offer (once per game) or the result.</summary>
+    private IEnumerator GoToPassPanel()
+    {
+        yield return Wait.Seconds(ShotDelay);
+        TakeSharePicture();
+        yield return Wait.Seconds(AfterShotDelay);
+        var user = GameUser.Instance;
+        if (user.isNewGame)
+        {
+            user.isNewGame = false;
+            GameUser.Save();
+            ui.revivePanel.gameObject.SetActive(true);
+        }
+        else
+        {
+            ToPassPanel();
+        }
+    }
+
+    /// <summary>
+    /// Asks for a capture of the screen at the share picture's path, after removing an old picture so
+    /// that sharing never sends the picture of an earlier game. The full path is used on every
+    /// platform; on phones the writable folder is the data folder, where the result screen looks.
+    /// </summary>
+    private void TakeSharePicture()
+    {
+        string folder = utils.GetWritablePath("");
+        string path = folder + "/" + Res.SNAPSHOT_FILE;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (File.Exists(path))
+            {
+                File.Delete(path);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            gameObject.Scene.Services.Log.Warn($"The old share picture {path} could not be removed: {e.Message}");
+        }
+        gameObject.Scene.RequestCapture(path);
+    }
+
+    /// <summary>Ready when no cool-down was set or it ended before <paramref name="now"/>.</summary>
+    private static bool TipReady(long now)
+    {
+        long until = GameUser.Instance.lastTipTimeCount;
+        return until == 0 || until < now;
+    }
+
+    private void CountScore()
+    {
+        if (nowScore == targetScore)
+        {
+            return;
+        }
+        long step = (long)((targetScore - nowScore) * ScoreCatchUp);
+        if (Math.Abs(step) <= 1)
+        {
+            nowScore = targetScore;
+        }
+        else
+        {
+            nowScore += step;
+        }
+        labNow.Text = ScoreText(nowScore);
+    }
+
+    private void ShowCostTime()
+    {
+        long seconds = (long)costTim;
+        if (seconds != shownCostSeconds)
+        {
+            shownCostSeconds = seconds;
+            labCostTim.Text = TimeText(seconds);
+        }
+    }
+
+    /// <summary>Shows the seconds left of the cool-down; a negative number empties the count-down.</summary>
+    private void ShowTipCount(long seconds)
+    {
+        if (seconds == shownTipSeconds)
+        {
+            return;
+        }
+        shownTipSeconds = seconds;
+        labTipCount.Text = seconds < 0 ? "" : TimeText(seconds);
+    }
+
+    private void HideBadges()
+    {
+        tipStatus0.gameObject.SetActive(false);
+        tipStatus1.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Puts the bars directly above and below the board, with the theme button at the bottom bar. A
+    /// canvas too short for the board and both bars shrinks the board (its own units stay the same, so
+    /// the rules and the touch mapping are untouched) until everything fits.
+    /// </summary>
+    private void PlaceBars()
+    {
+        var canvas = ui.canvas.Rect.Size;
+        laidOutFor = canvas;
+        var board = gameGo.Rect;
+        float bars = topRect.Height + bottomRect.Height;
+        float need = board.Height + bars;
+        float fit = need > canvas.Y ? canvas.Y / need : 1f;
+        board.Scale = new Vector3(fit, fit, 1);
+        float h = board.Height * fit;
+        float grow = Math.Clamp((canvas.Y - h) / bars, 1f, MaxBarGrowth);
+        topRect.Scale = bottomRect.Scale = new Vector3(grow, grow, 1);
+        topRect.AnchoredPosition = new Vector2(topRect.AnchoredPosition.X, topRect.Height * grow * 0.5f + h * 0.5f);
+        bottomRect.AnchoredPosition = new Vector2(bottomRect.AnchoredPosition.X, -(bottomRect.Height * grow * 0.5f) - h * 0.5f);
+        var guide = txtGuide.Rect;
+        guide.AnchoredPosition = new Vector2(guide.AnchoredPosition.X, (h - guide.Height * fit) * 0.5f - GuideTextInset * fit);
+        guide.Scale = new Vector3(fit, fit, 1);
+        ui.topPanel.UpdateThemeBtn(bottomRect.AnchoredPosition.Y + canvas.Y * 0.5f - ThemeButtonDrop);
     }
 }

@@ -1,15 +1,158 @@
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Builds the GamePanel screen: its objects, layout, sprites, bindings and animations.</summary>
+/// <summary>
+/// Builds the game screen: the board in the middle of the canvas (a rounded panel with the dots, the
+/// links, the tutorial hand), the tutorial text over its top, the top bar (pause at the left, the
+/// score on a plate with the elapsed time beneath it) and the bottom bar (the help button with its
+/// badges and count-down, the three helps, the cancel button of the removal with its tip).
+/// </summary>
 public static class GameScreenLayout
 {
+    /// <summary>Columns of the board; the tutorial needs at least five.</summary>
+    public const int Columns = 5;
+
+    /// <summary>The board's inner margin, on every side.</summary>
+    public const float BoardMargin = 20f;
+
+    /// <summary>Height of each bar; the board leaves at least this much above and below it on a 9:16 screen.</summary>
+    public const float BarHeight = 140f;
+
+    private const float BarWidth = 1080f;
+    private const float SideButton = 100f;
+    private const float SideInset = 46f;
+
+    private const float PlateWidth = 520f;
+    private const float PlateHeight = 128f;
+    private const float ScoreFont = 66f;
+    private const float TimeFont = 30f;
+
+    private const float HelpButton = 100f;
+    private const float HelpLift = 14f;
+    private const float CountFont = 28f;
+    private const float BadgeSize = 34f;
+    private const float AlertBadgeSize = 46f;
+    private const float HelpRowSpacing = 180f;
+
+    private const float HandSize = 180f;
+    private const float GuideFont = 42f;
+    private const float GuideHeight = 210f;
+    private const int GuideLineLength = 38;
+
+    private static readonly Color PlateColor = Color.White.WithAlpha(0.78f);
+    private static readonly Vector2 HandFingertip = new(0.2f, 0.9f);
+
     /// <summary>Builds the screen under <paramref name="root"/>, inactive.</summary>
     public static GamePanel Build(SceneObject root)
     {
         var o = new SceneObject(nameof(GamePanel), root);
         o.SetActive(false);
-        return o.AddComponent<GamePanel>();
+        var panel = o.AddComponent<GamePanel>();
+        panel.pinkActiveColor = Palette.Primary;
+        panel.yellowActiveColor = Palette.Accent;
+        panel.deactiveColor = Palette.Muted;
+
+        BuildBoard(o, panel);
+        panel.txtGuide = ScreenKit.Text(o, "txtGuide", "Drag across equal numbers\\nto merge them!", GuideFont,
+            new Vector2(Game.BoardWidthShare * Canvas.ReferenceWidth - 4 * BoardMargin, GuideHeight), Vector2.Zero, Palette.Ink, bold: true);
+        panel.txtGuide.gameObject.AddComponent<WrappedText>().maxChars = GuideLineLength;
+        BuildTopBar(o, panel);
+        BuildBottomBar(o, panel);
+        panel.switchAnim = PanelAnimations.Attach(o, null);
+        return panel;
+    }
+
+    private static void BuildBoard(SceneObject o, GamePanel panel)
+    {
+        var boardObject = new SceneObject("game", o);
+        boardObject.SetActive(false);
+        var face = boardObject.AddComponent<Image>();
+        face.Sprite = "rounded";
+        face.Color = Palette.Board;
+        // The touch input first: the board finds it when it wakes.
+        boardObject.AddComponent<TouchBase>();
+        var board = boardObject.AddComponent<Game>();
+        board.cellSizeX = Columns;
+        board.offset = new Vector2(BoardMargin, BoardMargin);
+        board.linesParent = ScreenKit.Fill(boardObject, "lines");
+        board.dotsParent = ScreenKit.Fill(boardObject, "dots");
+        panel.gameGo = boardObject;
+
+        var hand = ScreenKit.Picture(boardObject, "hand", "hand", new Vector2(HandSize, HandSize), Vector2.Zero, Color.White);
+        hand.Rect.Pivot = HandFingertip;
+        hand.gameObject.SetActive(false);
+        panel.guideHand = hand.Rect;
+    }
+
+    private static void BuildTopBar(SceneObject o, GamePanel panel)
+    {
+        var bar = ScreenKit.Node(o, "topBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
+        panel.topRect = bar.Rect;
+        ScreenKit.RoundButton(bar, "pause", "icon_pause", Palette.Secondary, SideButton,
+            new Vector2(-BarWidth / 2 + SideInset + SideButton / 2, 0), panel.OnPause);
+
+        var plate = ScreenKit.Picture(bar, "plate", "pill", new Vector2(PlateWidth, PlateHeight), Vector2.Zero, PlateColor);
+        panel.labNow = ScreenKit.Text(plate.gameObject, "score", "0", ScoreFont, new Vector2(PlateWidth - 60, ScoreFont * 1.1f), new Vector2(0, 17), Palette.Ink, bold: true);
+        var time = ScreenKit.Node(plate.gameObject, "costTime", new Vector2(PlateWidth - 60, TimeFont * 1.3f), new Vector2(0, -38));
+        panel.costTimeGo = time;
+        panel.labCostTim = ScreenKit.Text(time, "time", "00:00", TimeFont, time.Rect.SizeDelta, Vector2.Zero, Palette.SoftInk, bold: true);
+    }
+
+    private static void BuildBottomBar(SceneObject o, GamePanel panel)
+    {
+        var bar = ScreenKit.Node(o, "bottomBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
+        panel.bottomRect = bar.Rect;
+        BuildHelpButton(bar, panel);
+        panel.labTipCount = ScreenKit.Text(bar, "tipCount", "", CountFont, new Vector2(200, CountFont * 1.2f),
+            new Vector2(0, HelpLift - HelpButton / 2 - CountFont * 0.75f), Palette.Ink, bold: true);
+
+        panel.lightGo = ScreenKit.RoundButton(bar, "hint", "icon_hint", Palette.Success, SideButton, new Vector2(-HelpRowSpacing, HelpLift), panel.OnLight).gameObject;
+        panel.removeGo = ScreenKit.RoundButton(bar, "remove", "icon_remove", Palette.Violet, SideButton, new Vector2(0, HelpLift), panel.OnRemove).gameObject;
+        panel.undoGo = ScreenKit.RoundButton(bar, "undo", "icon_undo", Palette.Accent, SideButton, new Vector2(HelpRowSpacing, HelpLift), panel.OnUndo).gameObject;
+        panel.undoImg = panel.undoGo.Find("circle")!.GetComponent<Image>()!;
+
+        var cancel = ScreenKit.Node(bar, "removing", new Vector2(BarWidth, BarHeight), Vector2.Zero);
+        panel.cancelGo = cancel;
+        ScreenKit.RoundButton(cancel, "cancel", "icon_close", Palette.SoftInk, SideButton, new Vector2(-250, HelpLift), panel.OnCancel);
+        var tip = ScreenKit.Picture(cancel, "tipPlate", "pill", new Vector2(470, 76), new Vector2(75, HelpLift), PlateColor);
+        ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(420, 60), Vector2.Zero, Palette.Ink, bold: true);
+    }
+
+    /// <summary>
+    /// The help button carries its face on its own object, so that hiding the face hides the whole
+    /// button; a white rim stands in for the drop shadow, which could only lie above the face here.
+    /// </summary>
+    private static void BuildHelpButton(SceneObject bar, GamePanel panel)
+    {
+        var help = ScreenKit.Node(bar, "help", new Vector2(HelpButton, HelpButton), new Vector2(0, HelpLift));
+        panel.tipImg = help.AddComponent<Image>();
+        panel.tipImg.Sprite = "circle";
+        panel.tipImg.RaycastTarget = true;
+        ScreenKit.Picture(help, "dot_shine", "dot_shine", new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White);
+        ScreenKit.Picture(help, "rim", "ring", new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White.WithAlpha(0.85f));
+        ScreenKit.Picture(help, "icon_help", "icon_help", new Vector2(HelpButton * 0.52f, HelpButton * 0.52f), Vector2.Zero, Color.White);
+        help.AddComponent<Button>().Clicked += panel.OnTips;
+
+        var corner = new Vector2(HelpButton * 0.36f, HelpButton * 0.36f);
+        panel.tipStatus0 = ScreenKit.Picture(help, "ready", "badge", new Vector2(BadgeSize, BadgeSize), corner, Color.White);
+        panel.tipStatus1 = ScreenKit.Picture(help, "waiting", "badge", new Vector2(AlertBadgeSize, AlertBadgeSize), corner * 1.08f, Color.White);
+        ScreenKit.Text(panel.tipStatus1.gameObject, "alert", "!", AlertBadgeSize * 0.62f, new Vector2(AlertBadgeSize, AlertBadgeSize), Vector2.Zero, Color.White, bold: true);
+        panel.tipStatus1.gameObject.AddComponent<Pulse>();
+    }
+
+    /// <summary>A gentle, endless swell that draws the eye to a waiting help.</summary>
+    private sealed class Pulse : Component
+    {
+        private const float Period = 1.1f;
+        private const float Swell = 0.14f;
+
+        protected override void Update()
+        {
+            float phase = (float)(gameObject.Scene.Time % Period / Period);
+            float s = 1f + Swell * 0.5f * (1f - MathF.Cos(phase * 2f * MathF.PI));
+            Rect.Scale = new Vector3(s, s, 1);
+        }
     }
 }

@@ -30,7 +30,7 @@ public static class KorvaneScene
         }
         else
         {
-            BoardPlayground.Build(root);
+            BuildScreens(root);
         }
         return root;
     }

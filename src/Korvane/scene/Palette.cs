@@ -14,6 +14,7 @@ public static class Palette
     public static readonly Color Secondary = Color.FromHex("#31A1CF");
     public static readonly Color Accent = Color.FromHex("#F5B037");
     public static readonly Color Success = Color.FromHex("#5DBB8A");
+    public static readonly Color Violet = Color.FromHex("#8E7CC3");
     public static readonly Color Muted = Color.FromHex("#B9BDC7");
     public static readonly Color Warning = Color.FromHex("#E5484D");
     public static readonly Color Board = new(1f, 1f, 1f, 0.55f);

@@ -1,15 +1,87 @@
+using System.Numerics;
 using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Builds the PassPanel screen: its objects, layout, sprites, bindings and animations.</summary>
+/// <summary>
+/// Builds the result screen: a card on a dimmed backdrop with the praise (which pops in on its own),
+/// the final score, the best score, "Play again" as the one primary action and a row of round
+/// buttons with captions (home, settings, share, leaderboard, more games). The share confirmation
+/// shows at the bottom of the screen.
+/// </summary>
 public static class PassLayout
 {
+    private static readonly Vector2 CardSize = new(900, 980);
+    private const float RowDiameter = 116f;
+    private const float RowSpacing = 162f;
+    private const float RowY = -240f;
+    private const float CaptionFont = 28f;
+
+    private const float TitleEntry = 0.45f;
+    private const float TitleStartScale = 0.4f;
+    private const float TitleOvershoot = 1.12f;
+
+    private static readonly Vector2 ToastSize = new(980, 150);
+    private const float ToastLift = 190f;
+
     /// <summary>Builds the screen under <paramref name="root"/>, inactive.</summary>
     public static PassPanel Build(SceneObject root)
     {
         var o = new SceneObject(nameof(PassPanel), root);
         o.SetActive(false);
-        return o.AddComponent<PassPanel>();
+        var panel = o.AddComponent<PassPanel>();
+        ScreenKit.Backdrop(o);
+        var card = ScreenKit.Card(o, CardSize, Vector2.Zero);
+
+        panel.labTitle = ScreenKit.Text(card, "praise", PassPanel.DefaultPraise, 96, new Vector2(780, 120), new Vector2(0, 380), Palette.Primary, bold: true);
+        AttachTitleEntry(panel.labTitle);
+        ScreenKit.Text(card, "txtScore", "Score", 40, new Vector2(600, 56), new Vector2(0, 272), Palette.SoftInk, bold: true);
+        panel.labNow = ScreenKit.Text(card, "resultScore", "0", 140, new Vector2(800, 160), new Vector2(0, 175), Palette.Ink, bold: true);
+        panel.labBest = ScreenKit.Text(card, "best", "Best:0", 42, new Vector2(700, 60), new Vector2(0, 72), Palette.SoftInk, bold: true);
+
+        ScreenKit.PillButton(card, "txtPlayAgain", "Play again", Palette.Primary, new Vector2(640, 140), new Vector2(0, -62), panel.OnGoOn);
+
+        var home = RowButton(card, 0, "home", "icon_home", "txtHome", "Home", Palette.Secondary, panel.OnClose);
+        panel.closeTran = home.Rect;
+        RowButton(card, 1, "settings", "icon_settings", "txtSetting", "Settings", Palette.SoftInk, panel.OnSetting);
+        RowButton(card, 2, "share", "icon_share", "txtShare", "Share", Palette.Success, panel.OnShare);
+        RowButton(card, 3, "leaderboard", "icon_leaderboard", "txtLeaderboard", "Leaderboard", Palette.Accent, panel.OnRank);
+        RowButton(card, 4, "more", "icon_more", "txtMoreGame", "More games", Palette.Violet, panel.OnMoreGame);
+
+        var toast = ScreenKit.Node(o, "toast", ToastSize, new Vector2(0, ToastLift), new Vector2(0.5f, 0f));
+        toast.AddComponent<Image>().Sprite = "pill";
+        toast.GetComponent<Image>()!.Color = Palette.Ink.WithAlpha(0.92f);
+        panel.toastGo = toast;
+        panel.labToast = ScreenKit.Text(toast, "toastText", "", 30, ToastSize - new Vector2(90, 30), Vector2.Zero, Color.White, bold: true);
+        toast.SetActive(false);
+
+        panel.switchAnim = PanelAnimations.Attach(o, card);
+        return panel;
+    }
+
+    /// <summary>Button <paramref name="index"/> of the row of five, with its caption beneath it.</summary>
+    private static SceneObject RowButton(SceneObject card, int index, string name, string icon, string captionKey, string caption, Color color, Action onClick)
+    {
+        float x = (index - 2) * RowSpacing;
+        var button = ScreenKit.RoundButton(card, name, icon, color, RowDiameter, new Vector2(x, RowY), onClick).gameObject;
+        ScreenKit.Text(card, captionKey, caption, CaptionFont, new Vector2(RowSpacing - 6, CaptionFont * 1.4f),
+            new Vector2(x, RowY - RowDiameter / 2 - CaptionFont), Palette.SoftInk, bold: true);
+        return button;
+    }
+
+    /// <summary>The praise's own entry: it grows in from small, overshoots a little and settles, while it fades in.</summary>
+    private static void AttachTitleEntry(Label title)
+    {
+        var rect = title.Rect;
+        var animator = title.gameObject.AddComponent<Animator>();
+        animator.AddState(0, new AnimClip(TitleEntry, t =>
+        {
+            float k = t / TitleEntry;
+            float grow = k < 0.6f
+                ? Easing.Lerp(TitleStartScale, TitleOvershoot, Easing.Apply(Ease.OutCubic, k / 0.6f))
+                : Easing.Lerp(TitleOvershoot, 1f, Easing.Apply(Ease.InOutSine, (k - 0.6f) / 0.4f));
+            rect.Scale = new Vector3(grow, grow, 1);
+            rect.Alpha = MathF.Min(1f, k * 2.5f);
+        }));
     }
 }

@@ -6,7 +6,7 @@ namespace Korvane.Tests.Board;
 
 /// <summary>
 /// A headless scene with just what the board needs: the canvas, the scene manager with the tuning
-/// values and the game screen stub, and the board with its touch input, templates and parents.
+/// values, and the game screen's layout with the board, its touch input, templates and parents.
 /// Boards are set up exactly through the player record's saved board, which the first fill restores.
 /// </summary>
 internal sealed class BoardFixture : IDisposable
@@ -173,30 +173,18 @@ internal sealed class BoardFixture : IDisposable
         root.AddComponent<Canvas>();
         DotTemplate.Register();
         LineTemplate.Register();
-
         new SceneObject("MalbryAds", root).AddComponent<MalbryAdsInstance>();
-        var panel = new SceneObject("GamePanel", root).AddComponent<GamePanel>();
+        // Before the screens, so that it finds the canvas and the bridge when it wakes.
+        var manager = new SceneObject("UIManager", root).AddComponent<UIManager>();
 
-        var boardObject = new SceneObject("game", root);
-        boardObject.AddComponent<TouchBase>();
-        var board = boardObject.AddComponent<Game>();
-        board.cellSizeX = Columns;
-        board.offset = new Vector2(20, 20);
-        board.linesParent = Layer(boardObject, "lines");
-        board.dotsParent = Layer(boardObject, "dots");
-
-        Hand = new SceneObject("hand", boardObject);
-        Hand.SetActive(false);
-        panel.guideHand = Hand.Rect;
-
-        // Added last, so that it finds the canvas and the bridge when it wakes.
-        new SceneObject("UIManager", root).AddComponent<UIManager>().gamePanel = panel;
-    }
-
-    private static SceneObject Layer(SceneObject board, string name)
-    {
-        var layer = new SceneObject(name, board);
-        layer.Rect.Stretch();
-        return layer;
+        // The real game screen lends the board its widgets (hand, help area, celebration), but its own
+        // steps stay off: these tests drive the board alone.
+        var panel = GameScreenLayout.Build(root);
+        panel.Enabled = false;
+        panel.gameObject.SetActive(true);
+        panel.gameGo.SetActive(true);
+        manager.gamePanel = panel;
+        manager.tipPanel = TipLayout.Build(root);
+        Hand = panel.guideHand.Owner;
     }
 }
