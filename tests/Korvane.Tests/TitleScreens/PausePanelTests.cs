@@ -125,8 +125,8 @@ public class PausePanelTests
         StartGame(title);
         InitScript.isLoginGameCenter = signedIn;
         title.User.bestRecord = 300;
-        // The game screen restores the unfinished game's score when it opens under the pause screen.
-        title.User.lastRecord = 812;
+        // The running game's score, set after the game screen opened with the unfinished game's.
+        title.Ui.gamePanel.targetScore = 812;
         Pause(title);
         var sent = title.Sent("native", MalbryNative.MN_UPLOADSCORE);
         Assert.Equal(uploads, sent.Count);
