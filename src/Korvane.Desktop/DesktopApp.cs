@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Numerics;
 using Korvane.Engine;
 using Korvane.Desktop.NativeServices;
 using Raylib_cs;
@@ -84,6 +85,9 @@ public static class DesktopApp
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
             KorvaneScene.Build(host.Scene, sdk, options.Preview);
+            var probe = options.ProbePath == null
+                ? null
+                : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
             bool captured = options.CapturePath == null;
             while (!host.ShouldExit)
             {
@@ -94,6 +98,7 @@ public static class DesktopApp
                     captured = true;
                 }
                 host.RunFrame(Raylib.GetFrameTime());
+                probe?.AfterFrame();
                 // A scripted run never leaves before its screenshot is on disk.
                 if (options.ExitAfter is float exitAfter && host.Scene.UnscaledTime >= exitAfter && captured)
                 {

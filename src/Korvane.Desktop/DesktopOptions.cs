@@ -25,6 +25,8 @@ public sealed class DesktopOptions
           --capture PATH           write a PNG screenshot to PATH ...
           --capture-after SECONDS  ... this many seconds after start (default 1), then keep running
           --exit-after SECONDS     close cleanly after this many seconds
+          --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
+                                   and labels (window pixels), for tests that drive the window
           --help                   show this text
         Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
         """;
@@ -55,6 +57,9 @@ public sealed class DesktopOptions
     public float CaptureAfter { get; private set; } = 1f;
 
     public float? ExitAfter { get; private set; }
+
+    /// <summary>Absolute path of the test probe's file, or null when there is no probe.</summary>
+    public string? ProbePath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -100,6 +105,9 @@ public sealed class DesktopOptions
                     break;
                 case "--exit-after":
                     options.ExitAfter = ParseSeconds(name, Value(args, ref i));
+                    break;
+                case "--probe":
+                    options.ProbePath = Path.GetFullPath(Value(args, ref i));
                     break;
                 default:
                     throw new FormatException($"Unknown option '{name}'.");

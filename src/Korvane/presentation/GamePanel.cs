@@ -109,7 +109,7 @@ public class GamePanel : BasePanel
     private const float GuideTextInset = 36f;
 
     /// <summary>On tall screens the bars grow with the room they have, up to this scale.</summary>
-    private const float MaxBarGrowth = 1.4f;
+    private const float MaxBarGrowth = 1.25f;
 
     // The labels show whole seconds; they are formatted again only when the whole second changes.
     private long shownCostSeconds = -1;
@@ -547,7 +547,8 @@ public class GamePanel : BasePanel
     /// <summary>
     /// Puts the bars directly above and below the board, with the theme button at the bottom bar. A
     /// canvas too short for the board and both bars shrinks the board (its own units stay the same, so
-    /// the rules and the touch mapping are untouched) until everything fits.
+    /// the rules and the touch mapping are untouched) until everything fits; a tall one lets the bars
+    /// grow a little, still spanning the canvas's width.
     /// </summary>
     private void PlaceBars()
     {
@@ -560,12 +561,18 @@ public class GamePanel : BasePanel
         board.Scale = new Vector3(fit, fit, 1);
         float h = board.Height * fit;
         float grow = Math.Clamp((canvas.Y - h) / bars, 1f, MaxBarGrowth);
-        topRect.Scale = bottomRect.Scale = new Vector3(grow, grow, 1);
-        topRect.AnchoredPosition = new Vector2(topRect.AnchoredPosition.X, topRect.Height * grow * 0.5f + h * 0.5f);
-        bottomRect.AnchoredPosition = new Vector2(bottomRect.AnchoredPosition.X, -(bottomRect.Height * grow * 0.5f) - h * 0.5f);
+        PlaceBar(topRect, grow, canvas.X, topRect.Height * grow * 0.5f + h * 0.5f);
+        PlaceBar(bottomRect, grow, canvas.X, -(bottomRect.Height * grow * 0.5f) - h * 0.5f);
         var guide = txtGuide.Rect;
         guide.AnchoredPosition = new Vector2(guide.AnchoredPosition.X, (h - guide.Height * fit) * 0.5f - GuideTextInset * fit);
         guide.Scale = new Vector3(fit, fit, 1);
         ui.topPanel.UpdateThemeBtn(bottomRect.AnchoredPosition.Y + canvas.Y * 0.5f - ThemeButtonDrop);
+    }
+
+    private static void PlaceBar(UiRect bar, float grow, float width, float y)
+    {
+        bar.Scale = new Vector3(grow, grow, 1);
+        bar.SizeDelta = new Vector2(width / grow, bar.SizeDelta.Y);
+        bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, y);
     }
 }

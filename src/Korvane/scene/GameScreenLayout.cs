@@ -24,14 +24,16 @@ public static class GameScreenLayout
     private const float SideButton = 100f;
     private const float SideInset = 46f;
 
-    private const float PlateWidth = 520f;
-    private const float PlateHeight = 128f;
-    private const float ScoreFont = 66f;
+    private const float PlateWidth = 480f;
+    private const float ScorePlateHeight = 86f;
+    private const float ScoreFont = 64f;
+    private const float TimePlateWidth = 170f;
+    private const float TimePlateHeight = 42f;
     private const float TimeFont = 30f;
 
-    private const float HelpButton = 100f;
+    private const float HelpButton = 108f;
     private const float HelpLift = 14f;
-    private const float CountFont = 28f;
+    private const float CountFont = 30f;
     private const float BadgeSize = 34f;
     private const float AlertBadgeSize = 46f;
     private const float HelpRowSpacing = 180f;
@@ -49,6 +51,7 @@ public static class GameScreenLayout
     {
         var o = new SceneObject(nameof(GamePanel), root);
         o.SetActive(false);
+        o.Rect.Stretch();
         var panel = o.AddComponent<GamePanel>();
         panel.pinkActiveColor = Palette.Primary;
         panel.yellowActiveColor = Palette.Accent;
@@ -90,14 +93,22 @@ public static class GameScreenLayout
     {
         var bar = ScreenKit.Node(o, "topBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.topRect = bar.Rect;
-        ScreenKit.RoundButton(bar, "pause", "icon_pause", Palette.Secondary, SideButton,
-            new Vector2(-BarWidth / 2 + SideInset + SideButton / 2, 0), panel.OnPause);
+        var pause = ScreenKit.RoundButton(bar, "pause", "icon_pause", Palette.Secondary, SideButton, Vector2.Zero, panel.OnPause);
+        // At the bar's left edge, wherever the bar's width ends up.
+        pause.Rect.Anchor = new Vector2(0f, 0.5f);
+        pause.Rect.AnchoredPosition = new Vector2(SideInset + SideButton / 2, 0);
 
-        var plate = ScreenKit.Picture(bar, "plate", "pill", new Vector2(PlateWidth, PlateHeight), Vector2.Zero, PlateColor);
-        panel.labNow = ScreenKit.Text(plate.gameObject, "score", "0", ScoreFont, new Vector2(PlateWidth - 60, ScoreFont * 1.1f), new Vector2(0, 17), Palette.Ink, bold: true);
-        var time = ScreenKit.Node(plate.gameObject, "costTime", new Vector2(PlateWidth - 60, TimeFont * 1.3f), new Vector2(0, -38));
-        panel.costTimeGo = time;
-        panel.labCostTim = ScreenKit.Text(time, "time", "00:00", TimeFont, time.Rect.SizeDelta, Vector2.Zero, Palette.SoftInk, bold: true);
+        // The score sits on its own plate, so the plate goes with it while the tutorial text stands in.
+        var score = ScreenKit.Picture(bar, "score", "pill", new Vector2(PlateWidth, ScorePlateHeight), new Vector2(0, 20), PlateColor);
+        panel.labNow = score.gameObject.AddComponent<Label>();
+        panel.labNow.Text = "0";
+        panel.labNow.FontSize = ScoreFont;
+        panel.labNow.Color = Palette.Ink;
+        panel.labNow.Bold = true;
+
+        var time = ScreenKit.Picture(bar, "costTime", "pill", new Vector2(TimePlateWidth, TimePlateHeight), new Vector2(0, -44), PlateColor);
+        panel.costTimeGo = time.gameObject;
+        panel.labCostTim = ScreenKit.Text(time.gameObject, "time", "00:00", TimeFont, new Vector2(TimePlateWidth - 30, TimePlateHeight - 6), Vector2.Zero, Palette.SoftInk, bold: true);
     }
 
     private static void BuildBottomBar(SceneObject o, GamePanel panel)
@@ -105,8 +116,8 @@ public static class GameScreenLayout
         var bar = ScreenKit.Node(o, "bottomBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.bottomRect = bar.Rect;
         BuildHelpButton(bar, panel);
-        panel.labTipCount = ScreenKit.Text(bar, "tipCount", "", CountFont, new Vector2(200, CountFont * 1.2f),
-            new Vector2(0, HelpLift - HelpButton / 2 - CountFont * 0.75f), Palette.Ink, bold: true);
+        panel.labTipCount = ScreenKit.Text(bar, "tipCount", "", CountFont, new Vector2(160, CountFont * 1.25f),
+            new Vector2(0, HelpLift - HelpButton / 2 - CountFont * 0.55f), Palette.Ink, bold: true);
 
         panel.lightGo = ScreenKit.RoundButton(bar, "hint", "icon_hint", Palette.Success, SideButton, new Vector2(-HelpRowSpacing, HelpLift), panel.OnLight).gameObject;
         panel.removeGo = ScreenKit.RoundButton(bar, "remove", "icon_remove", Palette.Violet, SideButton, new Vector2(0, HelpLift), panel.OnRemove).gameObject;
@@ -115,9 +126,10 @@ public static class GameScreenLayout
 
         var cancel = ScreenKit.Node(bar, "removing", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.cancelGo = cancel;
-        ScreenKit.RoundButton(cancel, "cancel", "icon_close", Palette.SoftInk, SideButton, new Vector2(-250, HelpLift), panel.OnCancel);
-        var tip = ScreenKit.Picture(cancel, "tipPlate", "pill", new Vector2(470, 76), new Vector2(75, HelpLift), PlateColor);
-        ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(420, 60), Vector2.Zero, Palette.Ink, bold: true);
+        ScreenKit.RoundButton(cancel, "cancel", "icon_close", Palette.SoftInk, SideButton, new Vector2(-255, HelpLift), panel.OnCancel);
+        // Clear of the theme button, which sits at this bar's right end.
+        var tip = ScreenKit.Picture(cancel, "tipPlate", "pill", new Vector2(430, 76), new Vector2(50, HelpLift), PlateColor);
+        ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(386, 60), Vector2.Zero, Palette.Ink, bold: true);
     }
 
     /// <summary>

@@ -11,10 +11,10 @@ namespace Korvane;
 /// </summary>
 public static class PassLayout
 {
-    private static readonly Vector2 CardSize = new(900, 980);
+    private static readonly Vector2 CardSize = new(900, 880);
     private const float RowDiameter = 116f;
     private const float RowSpacing = 162f;
-    private const float RowY = -240f;
+    private const float RowY = -258f;
     private const float CaptionFont = 28f;
 
     private const float TitleEntry = 0.45f;
@@ -29,17 +29,18 @@ public static class PassLayout
     {
         var o = new SceneObject(nameof(PassPanel), root);
         o.SetActive(false);
+        o.Rect.Stretch();
         var panel = o.AddComponent<PassPanel>();
         ScreenKit.Backdrop(o);
         var card = ScreenKit.Card(o, CardSize, Vector2.Zero);
 
-        panel.labTitle = ScreenKit.Text(card, "praise", PassPanel.DefaultPraise, 96, new Vector2(780, 120), new Vector2(0, 380), Palette.Primary, bold: true);
+        panel.labTitle = ScreenKit.Text(card, "praise", PassPanel.DefaultPraise, 96, new Vector2(780, 120), new Vector2(0, 320), Palette.Primary, bold: true);
         AttachTitleEntry(panel.labTitle);
-        ScreenKit.Text(card, "txtScore", "Score", 40, new Vector2(600, 56), new Vector2(0, 272), Palette.SoftInk, bold: true);
-        panel.labNow = ScreenKit.Text(card, "resultScore", "0", 140, new Vector2(800, 160), new Vector2(0, 175), Palette.Ink, bold: true);
-        panel.labBest = ScreenKit.Text(card, "best", "Best:0", 42, new Vector2(700, 60), new Vector2(0, 72), Palette.SoftInk, bold: true);
+        ScreenKit.Text(card, "txtScore", "Score", 40, new Vector2(600, 56), new Vector2(0, 222), Palette.SoftInk, bold: true);
+        panel.labNow = ScreenKit.Text(card, "resultScore", "0", 140, new Vector2(800, 160), new Vector2(0, 135), Palette.Ink, bold: true);
+        panel.labBest = ScreenKit.Text(card, "best", "Best:0", 42, new Vector2(700, 60), new Vector2(0, 42), Palette.SoftInk, bold: true);
 
-        ScreenKit.PillButton(card, "txtPlayAgain", "Play again", Palette.Primary, new Vector2(640, 140), new Vector2(0, -62), panel.OnGoOn);
+        ScreenKit.PillButton(card, "txtPlayAgain", "Play again", Palette.Primary, new Vector2(640, 140), new Vector2(0, -85), panel.OnGoOn);
 
         var home = RowButton(card, 0, "home", "icon_home", "txtHome", "Home", Palette.Secondary, panel.OnClose);
         panel.closeTran = home.Rect;

@@ -20,6 +20,7 @@ public static class ReviveLayout
     {
         var o = new SceneObject(nameof(RevivePanel), root);
         o.SetActive(false);
+        o.Rect.Stretch();
         var panel = o.AddComponent<RevivePanel>();
         ScreenKit.Backdrop(o);
         var card = ScreenKit.Card(o, CardSize, Vector2.Zero);

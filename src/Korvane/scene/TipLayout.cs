@@ -20,6 +20,7 @@ public static class TipLayout
     {
         var o = new SceneObject(nameof(TipPanel), root);
         o.SetActive(false);
+        o.Rect.Stretch();
         var panel = o.AddComponent<TipPanel>();
         ScreenKit.Backdrop(o);
         var card = ScreenKit.Card(o, CardSize, Vector2.Zero);

@@ -8,7 +8,7 @@ namespace Korvane.Tests.GameScreens;
 
 /// <summary>
 /// The whole game scene, headless, as the desktop builds it, with a recording native side. Tests open
-/// the game screen as the title's start button does and drive it with clicks, the back key and time.
+/// the game screen with the title's start button and drive it with clicks, the back key and time.
 /// Boards are set up through the player record's unfinished game, which the game screen restores.
 /// </summary>
 internal sealed class GameScreensScene : IDisposable
@@ -70,11 +70,16 @@ internal sealed class GameScreensScene : IDisposable
         GameUser.Save();
     }
 
-    /// <summary>Leaves the title for the game screen, as its start button does, and steps until the game screen shows.</summary>
+    /// <summary>
+    /// Presses the title's start button once the title has shown, and steps until the game screen
+    /// shows; the sounds played so far are forgotten, so tests count only their own.
+    /// </summary>
     public void OpenGame()
     {
-        UI.menuPanel.NextPanel(Game.gameObject);
+        WaitFor(UI.menuPanel);
+        Click(UI.menuPanel, "txtStartButton");
         StepUntil(() => Game.gameObject.ActiveSelf);
+        Host.Audio.Played.Clear();
     }
 
     /// <summary>A game that is already lost: it ends, and the revive offer or the result follows.</summary>
@@ -93,6 +98,13 @@ internal sealed class GameScreensScene : IDisposable
             Host.Step();
         }
         Assert.True(done(), "the scene did not get there within ten seconds");
+    }
+
+    /// <summary>Steps until <paramref name="panel"/> shows and its entry animation has played, as a player waits to see it.</summary>
+    public void WaitFor(BasePanel panel)
+    {
+        StepUntil(() => panel.gameObject.ActiveSelf);
+        Host.StepSeconds(PanelAnimations.EnterLength);
     }
 
     /// <summary>Clicks the button object named <paramref name="name"/> under <paramref name="panel"/>.</summary>
