@@ -13,7 +13,7 @@ public class MenuPanel : BasePanel
     public const string DefaultReminderText = "Let's play Korvane!";
 
     /// <summary>The keys of the reminder texts, one chosen at random each time.</summary>
-    public static readonly string[] ReminderKeys = { "txtNotification0", "txtNotification1", "txtNotification2" };
+    public static readonly IReadOnlyList<string> ReminderKeys = new[] { "txtNotification0", "txtNotification1", "txtNotification2" };
 
     /// <summary>The lowest theme a run may get at random: the light and the dark theme are left to the player.</summary>
     public const int FirstRandomTheme = 2;
@@ -111,7 +111,7 @@ public class MenuPanel : BasePanel
     /// <summary>Builds and sends the reminder with one of the three texts, and remembers that reminders are wanted.</summary>
     public void AddNotification()
     {
-        string key = ReminderKeys[Scene.Current.Services.Random.Range(0, ReminderKeys.Length)];
+        string key = ReminderKeys[Scene.Current.Services.Random.Range(0, ReminderKeys.Count)];
         string text = Localization.getLocalString(key, DefaultReminderText);
         MalbryNative.invokeNative(MalbryNative.MN_ADD_LOCALNOTICE, NativeMessages.Reminder(text));
         Storage.WriteConfig(Storage.TypeRefuseNotification, "false");

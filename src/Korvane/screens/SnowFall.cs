@@ -32,9 +32,6 @@ public class SnowFall : Component
         public float Turn;
     }
 
-    /// <summary>The number of flakes drifting.</summary>
-    public int Count => flakes.Count;
-
     // Awake runs the moment the snow is first shown, so no frame shows the flakes unplaced.
     protected override void Awake()
     {

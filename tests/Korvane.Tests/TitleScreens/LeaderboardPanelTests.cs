@@ -130,6 +130,39 @@ public sealed class LeaderboardPanelTests : IDisposable
         Assert.Equal("77", Text(board.listView!.Copies[0].Owner, "score"));
     }
 
+    [Fact]
+    public void TheResultScreensLeaderboardButtonOpensTheBoardOverItAndTheResultTakesOverWhenItCloses()
+    {
+        var (title, native) = DesktopTitle();
+        using var _ = title;
+        title.User.guideStep = Game.GuideSteps;
+        // Asked for a rating before, so no prompt covers the result.
+        title.User.alreadyRate = true;
+        title.Settle();
+        title.Click(title.Ui.menuPanel, "txtStartButton");
+        title.Settle();
+        title.Ui.gamePanel.targetScore = 930;
+        title.Ui.gamePanel.ToPassPanel();
+        title.Host.StepSeconds(3f);
+        var pass = title.Ui.passPanel;
+        Assert.True(pass.gameObject.ActiveSelf);
+
+        title.Click(pass, "leaderboard");
+        title.Settle();
+        var board = title.Ui.leaderboardPanel;
+        Assert.True(board.gameObject.ActiveSelf);
+        Assert.Equal(new long[] { 930 }, board.Rows.Select(r => r.Score));
+        Assert.True(pass.isEnd);
+
+        title.Host.PressBack();
+        title.Host.Step();
+        title.Settle();
+        Assert.False(board.gameObject.ActiveSelf);
+        Assert.True(pass.gameObject.ActiveSelf);
+        Assert.False(pass.isEnd);
+        Assert.Single(native.Leaderboard.Entries);
+    }
+
     [Theory]
     [InlineData("{oops")]
     [InlineData("{\"score\":5}")]

@@ -5,23 +5,34 @@ namespace Korvane.Tests.TitleScreens;
 
 public class PausePanelTests
 {
-    /// <summary>The game screen shows the pause screen over itself as its pause button does.</summary>
+    /// <summary>From the title into a game past the tutorial.</summary>
+    private static void StartGame(TitleScene title)
+    {
+        title.User.guideStep = Game.GuideSteps;
+        title.Settle();
+        title.Click(title.Ui.menuPanel, "txtStartButton");
+        title.Settle();
+    }
+
+    /// <summary>The game screen's pause button.</summary>
     private static PausePanel Pause(TitleScene title)
     {
-        title.Settle();
-        title.Ui.menuPanel.gameObject.SetActive(false);
-        title.Ui.gamePanel.gameObject.SetActive(true);
-        title.Ui.gamePanel.isEnd = true;
-        title.Ui.pausePanel.gameObject.SetActive(true);
+        title.Click(title.Ui.gamePanel, "pause");
         title.Settle();
         return title.Ui.pausePanel;
+    }
+
+    private static PausePanel StartAndPause(TitleScene title)
+    {
+        StartGame(title);
+        return Pause(title);
     }
 
     [Fact]
     public void PauseSettingsAndBackEntersWithTheSlideAndResumeResetsTheAnimationValues()
     {
         using var title = new TitleScene();
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
 
         title.Click(pause, "settingGo");
         Assert.Equal((2, 3), (pause.PanelIn, pause.PanelOut));
@@ -36,17 +47,21 @@ public class PausePanelTests
         Assert.True(title.Ui.gamePanel.gameObject.ActiveSelf);
         Assert.True(title.Ui.gamePanel.isEnd, "the game stays paused");
 
+        Assert.Equal(PLAYSTATUS.STOP, Game.main.status);
+
         title.Click(pause, "txtResumeButton");
         Assert.Equal((0, 1), (pause.PanelIn, pause.PanelOut));
         title.Settle();
         Assert.False(pause.gameObject.ActiveSelf);
+        Assert.Equal(PLAYSTATUS.RUN, Game.main.status);
+        Assert.False(title.Ui.gamePanel.isEnd);
     }
 
     [Fact]
     public void TheNativeAdGoesOverThePromotionWhenTheEntryEndsAndLeavesWithTheScreen()
     {
         using var title = new TitleScene();
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
         var shown = title.Sent("ads", MalbryAds.MA_SHOW_NATIVE);
         Assert.Single(shown);
         var promo = pause.btnOtherGame!;
@@ -63,7 +78,7 @@ public class PausePanelTests
     public void APromotionOf900By300AtMinus500OnA1080By1920RootGivesTheSpecifiedNumbers()
     {
         using var title = new TitleScene();
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
         pause.btnOtherGame!.AnchoredPosition = new Vector2(0, -500);
         pause.btnOtherGame.SizeDelta = new Vector2(900, 300);
         title.Sdk.Calls.Clear();
@@ -79,7 +94,7 @@ public class PausePanelTests
     {
         using var title = new TitleScene(platform);
         title.Ui.MAinstance.randomPauseAd = 1;
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
         Assert.Equal(1, pause.useSpIndex);
         Assert.Equal(pause.spAds[1].Title, pause.adTitle!.Text);
         Assert.Equal(pause.spAds[1].Tint, pause.adCard!.Color);
@@ -97,7 +112,7 @@ public class PausePanelTests
     {
         using var title = new TitleScene();
         title.Ui.MAinstance.randomPauseAd = tuned;
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
         Assert.InRange(pause.useSpIndex, 0, 2);
     }
 
@@ -107,11 +122,11 @@ public class PausePanelTests
     public void TheScoreIsReportedOnOpeningOnlyWhileSignedIn(bool signedIn, int uploads)
     {
         using var title = new TitleScene();
-        title.Host.Step();
+        StartGame(title);
         InitScript.isLoginGameCenter = signedIn;
         title.User.bestRecord = 300;
-        // The game screen takes the running game's score from the unfinished game when it opens.
-        title.User.lastRecord = 812;
+        // The running game's score, set after the game screen opened with the unfinished game's.
+        title.Ui.gamePanel.targetScore = 812;
         Pause(title);
         var sent = title.Sent("native", MalbryNative.MN_UPLOADSCORE);
         Assert.Equal(uploads, sent.Count);
@@ -125,22 +140,24 @@ public class PausePanelTests
     public void HomeHidesTheScreenWithTheSlideAndTheTitleFollows()
     {
         using var title = new TitleScene();
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
         title.Click(pause, "homeGo");
         Assert.Equal((0, 3), (pause.PanelIn, pause.PanelOut));
+        Assert.False(title.Ui.gamePanel.gameObject.ActiveSelf);
         Assert.Single(title.Sent("ads", MalbryAds.MA_HIDE_NATIVE));
         title.Host.StepSeconds(0.25f);
         Assert.Equal(3, pause.switchAnim!.CurrentState);
         title.Settle();
         Assert.False(pause.gameObject.ActiveSelf);
         Assert.True(title.Ui.menuPanel.gameObject.ActiveSelf);
+        Assert.NotEmpty(title.User.lastGames);
     }
 
     [Fact]
     public void ADoubleTapOnRestartLeavesOnce()
     {
         using var title = new TitleScene();
-        var pause = Pause(title);
+        var pause = StartAndPause(title);
         var restart = pause.gameObject.Find("restartGo")!.GetComponentInChildren<Button>()!;
         restart.Click();
         restart.Click();

@@ -58,6 +58,30 @@ public class RatePanelTests
     }
 
     [Fact]
+    public void OverTheFirstResultThePromptThanksForFourStarsAndUncoversTheResult()
+    {
+        using var title = new TitleScene();
+        title.User.guideStep = Game.GuideSteps;
+        title.Settle();
+        title.Click(title.Ui.menuPanel, "txtStartButton");
+        title.Settle();
+        title.Ui.gamePanel.ToPassPanel();
+        title.Host.StepSeconds(3f);
+        var rate = title.Ui.ratePanel;
+        Assert.True(rate.gameObject.ActiveSelf);
+        Assert.True(title.User.alreadyRate);
+
+        title.Click(rate, "star4");
+        title.Host.StepSeconds(2f);
+        Assert.False(rate.gameObject.ActiveSelf);
+        Assert.True(title.Ui.passPanel.gameObject.ActiveSelf);
+        Assert.Empty(title.Sent("native", MalbryNative.MN_SHOWRATE));
+        title.Click(title.Ui.passPanel, "txtPlayAgainButton");
+        title.Settle();
+        Assert.True(title.Ui.gamePanel.gameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void TheCloseButtonHidesThePromptWithoutAClick()
     {
         using var title = new TitleScene();

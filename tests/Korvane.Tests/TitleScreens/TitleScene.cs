@@ -6,7 +6,7 @@ using Korvane.Tests.Support;
 namespace Korvane.Tests.TitleScreens;
 
 /// <summary>
-/// The real scene with every screen, on a recording native side and a clock set to a chosen local
+/// The real scene as the game builds it, on a recording native side and a clock set to a chosen local
 /// date. Building does not run a frame: tests set up the player record and the stored settings
 /// first, then step, and the title screen's first start sees them.
 /// </summary>
@@ -63,16 +63,5 @@ internal sealed class TitleScene : IDisposable
         Host.Dispose();
     }
 
-    // The scene as the game builds it: canvas, bridges, back-key listener, scene manager, then the screens.
-    private static void BuildScene(Scene scene, INativeSdk sdk)
-    {
-        NativeBridge.Sdk = sdk;
-        var root = new SceneObject("Canvas");
-        root.AddComponent<Canvas>();
-        new SceneObject(KorvaneScene.AdsBridgeName, root).AddComponent<MalbryAdsInstance>();
-        new SceneObject(KorvaneScene.NativeBridgeName, root).AddComponent<MalbryNativeInstance>();
-        new SceneObject(nameof(KeyBoardListener), root).AddComponent<KeyBoardListener>();
-        new SceneObject(nameof(UIManager), root).AddComponent<UIManager>();
-        KorvaneScene.BuildScreens(root);
-    }
+    private static void BuildScene(Scene scene, INativeSdk sdk) => KorvaneScene.Build(scene, sdk);
 }
