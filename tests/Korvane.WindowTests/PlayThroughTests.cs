@@ -28,15 +28,17 @@ public sealed class PlayThroughTests : IDisposable
     {
         this.output = output;
         Tools.RequireInputAndScreenshots();
-        Directory.CreateDirectory(folder);
         screen = new VirtualScreen();
         try
         {
+            Directory.CreateDirectory(folder);
             window = new GameWindow(screen.Display, folder, Seed, "540x960");
         }
         catch
         {
+            // A constructor that throws gets no Dispose: clean up here.
             screen.Dispose();
+            Directory.Delete(folder, recursive: true);
             throw;
         }
     }
