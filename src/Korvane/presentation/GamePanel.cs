@@ -127,7 +127,20 @@ public class GamePanel : BasePanel
     /// digits, a colon, the seconds with two (45 → "00:45", 3725 → "62:05").
     /// </summary>
     public static string TimeText(long seconds)
+    {
+        // The clock ticks once a second for as long as a game runs: each text is made once.
+        if (seconds >= 0 && seconds < TimeTexts.Length)
+        {
+            return TimeTexts[seconds] ??= FormatTime(seconds);
+        }
+        return FormatTime(seconds);
+    }
+
+    private static string FormatTime(long seconds)
         => (seconds / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("D2", CultureInfo.InvariantCulture);
+
+    /// <summary>The texts of the first hundred minutes, made on first use.</summary>
+    private static readonly string?[] TimeTexts = new string?[100 * 60];
 
     /// <summary>A score as the player reads it: the current culture's group separators, no decimals.</summary>
     public static string ScoreText(long score) => score.ToString("N0", CultureInfo.CurrentCulture);

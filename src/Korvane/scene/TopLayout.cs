@@ -6,8 +6,8 @@ namespace Korvane;
 /// <summary>Builds the top layer: the round theme button in the lower right corner, with its show and hide animation.</summary>
 public static class TopLayout
 {
-    /// <summary>Diameter of the theme button.</summary>
-    public const float ThemeButtonSize = 124f;
+    /// <summary>Diameter of the theme button: small enough that, 20 units below the game's bottom bar, it stays on screen.</summary>
+    public const float ThemeButtonSize = 100f;
 
     /// <summary>Distance of the theme button's centre from the right edge of the screen.</summary>
     private const float RightInset = 100f;
