@@ -56,10 +56,6 @@ public class PassPanel : BasePanel
 
     private static UIManager ui => UIManager.selfInstance;
 
-    /// <summary>The platform's leaderboard: the iPhone one on iPhone, the Android one everywhere else.</summary>
-    private static string LeaderboardId
-        => Scene.Current.Services.Platform == RuntimePlatform.IPhone ? SettingPanel.IOS_LEADERBOARD : SettingPanel.ANDROID_LEADERBOARD;
-
     private Animator TitleAnim => labTitle.gameObject.GetComponent<Animator>()!;
 
     protected override void OnEnable()
@@ -165,14 +161,7 @@ public class PassPanel : BasePanel
             return;
         }
         AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
-        if (!InitScript.isLoginGameCenter)
-        {
-            MalbryNative.invokeNative(MalbryNative.MN_LOGIN_GAMECENTER, "");
-            InitScript.isLoginGameCenter = true;
-        }
-        long score = Math.Max(GameUser.Instance.bestRecord, ui.gamePanel.targetScore);
-        MalbryNative.invokeNative(MalbryNative.MN_UPLOADSCORE, NativeMessages.ScoreUpload(LeaderboardId, score));
-        MalbryNative.invokeNative(MalbryNative.MN_SHOWRANK, NativeMessages.ShowRank(LeaderboardId, ui.MAinstance.rankTimeScope));
+        SettingPanel.ShowLeaderboard();
     }
 
     /// <summary>The back key closes the screen, unless the rating prompt is shown over it.</summary>
@@ -252,7 +241,7 @@ public class PassPanel : BasePanel
         GameUser.Save();
         if (InitScript.isLoginGameCenter)
         {
-            MalbryNative.invokeNative(MalbryNative.MN_UPLOADSCORE, NativeMessages.ScoreUpload(LeaderboardId, user.bestRecord));
+            MalbryNative.invokeNative(MalbryNative.MN_UPLOADSCORE, NativeMessages.ScoreUpload(SettingPanel.LeaderboardId, user.bestRecord));
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_CALEVENT, NativeMessages.PassEvent(user.bestRecord));
         RestartRoutine(GrowTimeRoutine, GrowTime());

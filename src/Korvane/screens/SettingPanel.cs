@@ -117,10 +117,7 @@ public class SettingPanel : BasePanel
 
     public void OnMoreGame() => Send(MalbryNative.MN_MOREGAME);
 
-    /// <summary>
-    /// The leaderboard: signs in first when not signed in yet (taken as done at once), reports the
-    /// score, then asks for the leaderboard.
-    /// </summary>
+    /// <summary>The leaderboard button.</summary>
     public void OnRank()
     {
         if (isEnd)
@@ -128,6 +125,15 @@ public class SettingPanel : BasePanel
             return;
         }
         AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        ShowLeaderboard();
+    }
+
+    /// <summary>
+    /// What every leaderboard button does: signs in first when not signed in yet (taken as done at
+    /// once), reports <see cref="ReportedScore"/>, then asks for the leaderboard.
+    /// </summary>
+    public static void ShowLeaderboard()
+    {
         if (!InitScript.isLoginGameCenter)
         {
             MalbryNative.invokeNative(MalbryNative.MN_LOGIN_GAMECENTER, "");
