@@ -178,8 +178,8 @@ public sealed class NewPlayerJourneyTests : IDisposable
         var shot = window.Shoot("leaderboard");
         ScreenChecks.Buttons(shot, board, "LeaderboardPanel", Close);
         ScreenChecks.Card(shot, titleShot);
-        var scores = board.Labels.Where(l => l.Key.StartsWith("LeaderboardPanel/", StringComparison.Ordinal) || l.Key.Contains("/LeaderboardPanel/", StringComparison.Ordinal))
-            .Where(l => l.Key.EndsWith("/score", StringComparison.Ordinal) && l.Value.Length > 0).ToList();
+        var scores = board.AllLabels.Where(l => l.Path.Contains("LeaderboardPanel/", StringComparison.Ordinal)
+            && l.Path.EndsWith("/score", StringComparison.Ordinal) && l.Text.Length > 0).ToList();
         Assert.True(scores.Count >= 1, "the leaderboard lists no score after a finished game");
 
         window.Click(board.Button(Close)!);
