@@ -9,7 +9,8 @@ internal sealed class ProbeState
     {
         Panels = root.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToList();
         Buttons = root.GetProperty("buttons").EnumerateArray().Select(ProbeButton.Read).ToList();
-        Labels = root.GetProperty("labels").EnumerateArray().ToDictionary(l => l.GetProperty("path").GetString()!, l => l.GetProperty("text").GetString()!);
+        AllLabels = root.GetProperty("labels").EnumerateArray().Select(l => (l.GetProperty("path").GetString()!, l.GetProperty("text").GetString()!)).ToList();
+        Labels = AllLabels.GroupBy(l => l.Path).ToDictionary(g => g.Key, g => g.First().Text);
         if (root.TryGetProperty("board", out var board))
         {
             Board = ProbeBoard.Read(board);
@@ -20,7 +21,10 @@ internal sealed class ProbeState
 
     public List<ProbeButton> Buttons { get; }
 
-    /// <summary>Label texts by object path.</summary>
+    /// <summary>Every reported label in drawing order; copies of a list row share their path.</summary>
+    public List<(string Path, string Text)> AllLabels { get; }
+
+    /// <summary>Label texts by object path (the first of labels that share a path).</summary>
     public Dictionary<string, string> Labels { get; }
 
     public ProbeBoard? Board { get; }

@@ -1,0 +1,95 @@
+namespace Korvane.WindowTests;
+
+/// <summary>Plays the board in the window as a player would: the tutorial's chains, then the chains that end a game soonest.</summary>
+internal sealed class GamePlayer
+{
+    private readonly WindowSession session;
+    private bool celebrated;
+
+    public GamePlayer(WindowSession session) => this.session = session;
+
+    private GameWindow Window => session.Window;
+
+    /// <summary>The four prepared boards, each merged along its chain as the hand shows it.</summary>
+    public void PlayTutorial()
+    {
+        for (int step = 0; step < 4; step++)
+        {
+            int s = step;
+            var state = session.Still($"tutorial board {step}", p => p.Top == "GamePanel" && p.Board is { Guide: true, AtRest: true } board
+                && board.Filled().ToHashSet().SetEquals(TutorialChain(s, board.Rows)));
+            if (step == 0)
+            {
+                Assert.Matches("^00:0[0-9]$", state.Label("time"));
+                ScreenChecks.Buttons(Window.Shoot("tutorial"), state, "GamePanel", "pause", "help");
+            }
+            Window.Drag(TutorialChain(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
+        }
+    }
+
+    /// <summary>
+    /// Merges the chains that end the game soonest, closing any celebration on the way (the first
+    /// one is checked in a screenshot), until the revive offer or the result shows; answers that
+    /// reading, whose top bar still holds the final score.
+    /// </summary>
+    public ProbeState PlayUntilOver(double seconds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        int merges = 0;
+        while (DateTime.UtcNow < until)
+        {
+            var state = Window.WaitFor("the board at rest, a celebration, the revive offer or the result",
+                s => s.Top is "RevivePanel" or "TipPanel" || s.Panels.Contains("PassPanel") || (s.Top == "GamePanel" && s.Board is { AtRest: true }), 15);
+            if (state.Top == "RevivePanel" || state.Panels.Contains("PassPanel"))
+            {
+                session.Output.WriteLine($"the game was over after {merges} chains");
+                return state;
+            }
+            if (state.Top == "TipPanel")
+            {
+                CloseCelebration();
+                continue;
+            }
+            var board = state.Board!;
+            var chain = LosingChains.Choose(board.Levels, board.Landed);
+            if (chain == null)
+            {
+                // Dots still on their way, or no move at all: then the farewell wave runs and the offer comes.
+                Window.TryWaitFor(s => s.Top != "GamePanel" || s.Board is not { AtRest: true } || !s.Board.SameLevels(board)
+                    || s.Board.Landed.Cast<bool>().Count(l => l) > board.Landed.Cast<bool>().Count(l => l), 3, out _);
+                continue;
+            }
+            Window.Drag(chain.Select(c => board.Centres[c.X, c.Y]).ToList());
+            merges++;
+            // A chain that did not take is simply chosen again.
+            Window.TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board) || s.Top != "GamePanel", 2, out _);
+        }
+        Assert.Fail($"the game was not over within {seconds} s");
+        return null!;
+    }
+
+    /// <summary>Step <paramref name="step"/>'s dots in the order the chain runs (the middle row is half the rows).</summary>
+    private static List<(int X, int Y)> TutorialChain(int step, int rows)
+    {
+        int m = rows / 2;
+        return step switch
+        {
+            0 => new() { (2, m + 1), (2, m) },
+            1 => new() { (1, m - 1), (2, m), (3, m + 1) },
+            2 => new() { (0, m), (1, m), (2, m), (3, m) },
+            _ => new() { (0, m), (1, m), (2, m), (3, m), (4, m) },
+        };
+    }
+
+    private void CloseCelebration()
+    {
+        var tip = session.Still("the celebration", s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true });
+        if (!celebrated)
+        {
+            ScreenChecks.Buttons(Window.Shoot("celebration"), tip, "TipPanel", "txtOKButton");
+            celebrated = true;
+        }
+        Window.Click(tip.Button("txtOKButton")!);
+        Window.WaitFor("the celebration to close", s => s.Top != "TipPanel");
+    }
+}

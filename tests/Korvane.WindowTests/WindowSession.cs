@@ -1,0 +1,96 @@
+using Xunit.Abstractions;
+
+namespace Korvane.WindowTests;
+
+/// <summary>
+/// One window test's world: a temporary folder, a private virtual screen and the game on it.
+/// <see cref="Dispose"/> ends the game and the screen, keeps the screenshots next to the test
+/// program and removes the folder, whatever the test's outcome.
+/// </summary>
+internal sealed class WindowSession : IDisposable
+{
+    private readonly VirtualScreen screen;
+
+    public WindowSession(ITestOutputHelper output, int seed, string size)
+    {
+        Output = output;
+        Tools.RequireInputAndScreenshots();
+        Directory.CreateDirectory(Folder);
+        screen = new VirtualScreen();
+        try
+        {
+            Window = new GameWindow(screen.Display, Folder, seed, size);
+        }
+        catch
+        {
+            // A constructor that throws gets no Dispose: clean up here.
+            screen.Dispose();
+            Directory.Delete(Folder, recursive: true);
+            throw;
+        }
+    }
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "korvane-window-" + Guid.NewGuid().ToString("N"));
+
+    public GameWindow Window { get; }
+
+    public ITestOutputHelper Output { get; }
+
+    /// <summary>Waits for <paramref name="done"/> and then until nothing has moved on the screen for a moment (animations have ended).</summary>
+    public ProbeState Still(string what, Func<ProbeState, bool> done)
+    {
+        var state = Window.WaitFor(what, done);
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        DateTime changed = File.GetLastWriteTimeUtc(Window.ProbeFile);
+        while (DateTime.UtcNow < until)
+        {
+            Thread.Sleep(100);
+            var written = File.GetLastWriteTimeUtc(Window.ProbeFile);
+            if (written != changed)
+            {
+                changed = written;
+                continue;
+            }
+            if (DateTime.UtcNow - written > TimeSpan.FromMilliseconds(350))
+            {
+                break;
+            }
+        }
+        // Dots glide to their cells after the board has already changed: give them the time to land.
+        Thread.Sleep(500);
+        return Window.WaitFor(what, done);
+    }
+
+    public void Dispose()
+    {
+        Window.Dispose();
+        screen.Dispose();
+        KeepScreenshots();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held by a process that is going away; the temporary folder is cleaned later.
+        }
+    }
+
+    /// <summary>Copies the screenshots next to the test program, where they can be looked at after a run.</summary>
+    private void KeepScreenshots()
+    {
+        string kept = Path.Combine(AppContext.BaseDirectory, "window-shots");
+        try
+        {
+            Directory.CreateDirectory(kept);
+            foreach (var file in Directory.GetFiles(Folder, "*.png"))
+            {
+                File.Copy(file, Path.Combine(kept, Path.GetFileName(file)), overwrite: true);
+            }
+        }
+        catch (IOException)
+        {
+            // Only a convenience.
+        }
+    }
+}
