@@ -322,17 +322,8 @@ internal static class SpriteLibrary
 
     private static void IconHome(SKCanvas c)
     {
-        using var house = new SKPathBuilder();
-        house.MoveTo(50, 16);
-        house.LineTo(86, 48);
-        house.LineTo(77, 48);
-        house.LineTo(77, 82);
-        house.LineTo(23, 82);
-        house.LineTo(23, 48);
-        house.LineTo(14, 48);
-        house.Close();
         using var paint = Rounded(SKColors.White, 7f);
-        Draw(c, house, paint);
+        DrawPolygon(c, paint, new(50, 16), new(86, 48), new(77, 48), new(77, 82), new(23, 82), new(23, 48), new(14, 48));
         using var door = Fill(SKColors.Transparent);
         door.BlendMode = SKBlendMode.Clear;
         c.DrawRoundRect(new SKRect(42, 58, 58, 86), 5, 5, door);
@@ -482,16 +473,8 @@ internal static class SpriteLibrary
 
     private static void IconSound(SKCanvas c, bool on)
     {
-        using var speaker = new SKPathBuilder();
-        speaker.MoveTo(14, 38);
-        speaker.LineTo(30, 38);
-        speaker.LineTo(50, 20);
-        speaker.LineTo(50, 80);
-        speaker.LineTo(30, 62);
-        speaker.LineTo(14, 62);
-        speaker.Close();
         using var fill = Rounded(SKColors.White, 6f);
-        Draw(c, speaker, fill);
+        DrawPolygon(c, fill, new(14, 38), new(30, 38), new(50, 20), new(50, 80), new(30, 62), new(14, 62));
         using var stroke = Stroke(SKColors.White, 8f);
         if (on)
         {
@@ -920,6 +903,19 @@ internal static class SpriteLibrary
     {
         using var path = shape.Snapshot();
         c.DrawPath(path, paint);
+    }
+
+    /// <summary>Draws the closed outline through <paramref name="points"/> (icon units, 0..100).</summary>
+    private static void DrawPolygon(SKCanvas c, SKPaint paint, params SKPoint[] points)
+    {
+        using var shape = new SKPathBuilder();
+        shape.MoveTo(points[0]);
+        for (int i = 1; i < points.Length; i++)
+        {
+            shape.LineTo(points[i]);
+        }
+        shape.Close();
+        Draw(c, shape, paint);
     }
 
     private static SKRect Inset(SKRect r, float by) => new(r.Left + by, r.Top + by, r.Right - by, r.Bottom - by);
