@@ -283,13 +283,8 @@ internal static class SpriteLibrary
 
     private static void IconPlay(SKCanvas c)
     {
-        using var path = new SKPathBuilder();
-        path.MoveTo(34, 22);
-        path.LineTo(80, 50);
-        path.LineTo(34, 78);
-        path.Close();
         using var paint = Rounded(SKColors.White, 10f);
-        Draw(c, path, paint);
+        DrawPolygon(c, paint, new(34, 22), new(80, 50), new(34, 78));
     }
 
     private static void IconRestart(SKCanvas c)
@@ -423,13 +418,8 @@ internal static class SpriteLibrary
         path.LineTo(36, 76);
         using var paint = Stroke(SKColors.White, 11f);
         Draw(c, path, paint);
-        using var head = new SKPathBuilder();
-        head.MoveTo(16, 32);
-        head.LineTo(36, 16);
-        head.LineTo(36, 48);
-        head.Close();
         using var fill = Rounded(SKColors.White, 5f);
-        Draw(c, head, fill);
+        DrawPolygon(c, fill, new(16, 32), new(36, 16), new(36, 48));
     }
 
     private static void IconClose(SKCanvas c)
