@@ -77,7 +77,7 @@ public class PassPanel : BasePanel
             labTitle.Rect.Scale = System.Numerics.Vector3.One;
             labTitle.Rect.Alpha = 1f;
             labTitle.gameObject.SetActive(true);
-            labNow.Text = GamePanel.ScoreText(score);
+            labNow.Text = DisplayText.Score(score);
             AdOrRate();
         }
         ui.topPanel.SwitchThemeBtn(true);
@@ -184,10 +184,10 @@ public class PassPanel : BasePanel
         AudioSystem.PlayOneShotEffect(Res.SFX_SCORE);
         for (int i = 0; i <= CountUpSteps; i++)
         {
-            labNow.Text = GamePanel.ScoreText(CountUpValue(score, i));
+            labNow.Text = DisplayText.Score(CountUpValue(score, i));
             yield return Wait.EndOfFrame;
         }
-        labNow.Text = GamePanel.ScoreText(score);
+        labNow.Text = DisplayText.Score(score);
         labTitle.gameObject.SetActive(true);
         // An animator plays its entry when it is enabled.
         TitleAnim.Enabled = true;
@@ -232,7 +232,7 @@ public class PassPanel : BasePanel
         else
         {
             labTitle.Text = Localization.getLocalString(praises[^1], DefaultPraise);
-            labBest.Text = Localization.getLocalString("txtBest", "Best") + ":" + GamePanel.ScoreText(user.bestRecord);
+            labBest.Text = Localization.getLocalString("txtBest", "Best") + ":" + DisplayText.Score(user.bestRecord);
             labBest.gameObject.SetActive(true);
         }
         isEnd = true;

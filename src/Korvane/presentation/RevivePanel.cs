@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -37,7 +36,7 @@ public class RevivePanel : BasePanel
         base.OnEnable();
         timCount = CountSeconds;
         isInVideo = false;
-        labCount.Text = timCount.ToString("N0", CultureInfo.CurrentCulture);
+        labCount.Text = DisplayText.CountDown(timCount);
         if (spVideoStatus.Length > 0)
         {
             imgVideo.Sprite = spVideoStatus[0];
@@ -65,7 +64,7 @@ public class RevivePanel : BasePanel
         }
         else
         {
-            labCount.Text = timCount.ToString("N0", CultureInfo.CurrentCulture);
+            labCount.Text = DisplayText.CountDown(timCount);
         }
     }
 

@@ -168,7 +168,7 @@ public class LeaderboardPanel : BasePanel
     {
         var row = rows[index];
         SetText(item, "rank", (index + 1).ToString(CultureInfo.CurrentCulture));
-        SetText(item, "score", row.Score.ToString("N0", CultureInfo.CurrentCulture));
+        SetText(item, "score", DisplayText.Score(row.Score));
         SetText(item, "date", row.Date.ToLocalTime().ToString("d", CultureInfo.CurrentCulture));
         if (item.Find("badge")?.GetComponent<Image>() is { } badge)
         {
