@@ -124,7 +124,7 @@ public class GamePanel : BasePanel
         PlaceBars();
         ui.topPanel.SwitchThemeBtn(true);
         UpdateTipStatus0();
-        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
     protected override void OnDisable()
@@ -132,7 +132,6 @@ public class GamePanel : BasePanel
         base.OnDisable();
         gameGo.SetActive(false);
         ui.topPanel.UpdateThemeBtn(ThemeButtonRestY);
-        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
     }
 
     /// <summary>Saves the unfinished game when the app is sent to the background; nothing when it comes back.</summary>
@@ -306,11 +305,10 @@ public class GamePanel : BasePanel
     /// <summary>The hint: lights every dot that can start a chain.</summary>
     public void OnLight()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipLight);
         Game.main.TipLight();
         UpdateTipCounts();
@@ -320,11 +318,10 @@ public class GamePanel : BasePanel
     /// <summary>Arms the removal of one dot; the cool-down starts when the tap removes one or the player cancels.</summary>
     public void OnRemove()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipRemove);
         Game.main.TipRemove();
         UpdateTipStatus2();
@@ -333,11 +330,10 @@ public class GamePanel : BasePanel
     /// <summary>Undoes the last merge or removal; does nothing, silently, when there is nothing to undo.</summary>
     public void OnUndo()
     {
-        if (isEnd || Game.main.undoDotList == null)
+        if (Game.main.undoDotList == null || !BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipUndo);
         Game.main.TipUndo();
         UpdateTipCounts();
@@ -347,11 +343,10 @@ public class GamePanel : BasePanel
     /// <summary>Disarms the removal; it counts as a use and starts the cool-down.</summary>
     public void OnCancel()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         Game.main.ClearTipStatus();
         UpdateTipCounts();
         UpdateTipStatus0();
@@ -360,12 +355,11 @@ public class GamePanel : BasePanel
     /// <summary>Pauses: saves the unfinished game, shows the pause screen over this one and stops the board.</summary>
     public void OnPause()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
         isEnd = true;
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         GameUser.Instance.SaveLastGameData();
         ui.pausePanel.gameObject.SetActive(true);
         Game.main.status = PLAYSTATUS.STOP;

@@ -81,54 +81,45 @@ public class PassPanel : BasePanel
             AdOrRate();
         }
         ui.topPanel.SwitchThemeBtn(true);
-        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     /// <summary>Play again: a new game, since the unfinished one has been forgotten.</summary>
     public void OnGoOn()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextPanel(ui.gamePanel.gameObject);
     }
 
     /// <summary>Back to the title screen.</summary>
     public void OnClose()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextPanel(ui.menuPanel.gameObject);
     }
 
     public void OnSetting()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextPanel(ui.settingPanel.gameObject);
     }
 
     public void OnMoreGame()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryNative.invokeNative(MalbryNative.MN_MOREGAME, "");
     }
 
@@ -138,11 +129,10 @@ public class PassPanel : BasePanel
     /// </summary>
     public void OnShare()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         string picture = utils.GetWritablePath("") + "/" + Res.SNAPSHOT_FILE;
         string link = MalbryNative.invokeNative(MalbryNative.MN_GETSHARELINK, "");
         string text = NativeMessages.ShareText(Localization.getLocalString("txtShareContent", ""), link);
@@ -156,11 +146,10 @@ public class PassPanel : BasePanel
     /// <summary>Signs in once if needed, reports the better of the best and this score, and shows the leaderboard.</summary>
     public void OnRank()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         SettingPanel.ShowLeaderboard();
     }
 

@@ -41,14 +41,9 @@ public class RevivePanel : BasePanel
         {
             imgVideo.Sprite = spVideoStatus[0];
         }
-        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     protected override void Update()
     {
@@ -71,12 +66,11 @@ public class RevivePanel : BasePanel
     /// <summary>Takes the revive: after the leave animation the board re-sorts its dots and plays on.</summary>
     public void OnRevive()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
         isInVideo = true;
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextFunction(Revive);
     }
 

@@ -10,6 +10,17 @@ public class PanelFrameworkTests
         public TestPanel() => PANEL_OUT = 1;
     }
 
+    private sealed class ListeningPanel : BasePanel
+    {
+        public int heard;
+
+        protected override void OnEnable()
+        {
+            base.OnEnable();
+            ListenToBackKey(() => heard++);
+        }
+    }
+
     [Fact]
     public void SwitchWithAnimatorWaitsTheShortPauseAndTheLeaveAnimation()
     {
@@ -98,6 +109,26 @@ public class PanelFrameworkTests
         host.PressBack();
         host.Step(3);
         Assert.Equal(new[] { "game", "pause" }, order);
+    }
+
+    [Fact]
+    public void APanelHearsTheBackKeyOncePerPressOnlyWhileShown()
+    {
+        using var host = PanelScene.Start(out var root);
+        var panel = PanelScene.Panel<ListeningPanel>(root, "panel", animated: false);
+        panel.gameObject.SetActive(true);
+        host.PressBack();
+        host.Step();
+        panel.gameObject.SetActive(false);
+        host.PressBack();
+        host.Step();
+        Assert.Equal(1, panel.heard);
+
+        // Shown again, it listens once more, not twice.
+        panel.gameObject.SetActive(true);
+        host.PressBack();
+        host.Step();
+        Assert.Equal(2, panel.heard);
     }
 
     [Fact]
