@@ -131,16 +131,14 @@ public sealed class PreferenceStore
 
     private void MoveAside(string reason)
     {
-        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        if (UnreadableFile.TryMoveAside(FilePath, DateTime.UtcNow, out string aside, out string error))
         {
-            File.Move(FilePath, aside, overwrite: false);
             MovedAside = aside;
             log.Warn($"The preference file could not be read ({reason}); it was kept as {aside} and the game starts from defaults.");
         }
-        catch (IOException e)
+        else
         {
-            log.Warn($"The preference file could not be read ({reason}) nor moved aside ({e.Message}); the game starts from defaults.");
+            log.Warn($"The preference file could not be read ({reason}) nor moved aside ({error}); the game starts from defaults.");
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Korvane.Engine;
 
@@ -165,16 +164,14 @@ public class GameUser
     private static void KeepUnreadable(string text)
     {
         var services = Scene.Current.Services;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(services.DataPath, Storage.TypeInfos + ".unreadable-" + stamp + ".json");
-        try
+        string record = Path.Combine(services.DataPath, Storage.TypeInfos);
+        if (UnreadableFile.TryKeep(record, ".json", text, DateTime.UtcNow, out string path, out string error))
         {
-            File.WriteAllText(path, text);
             services.Log.Warn($"The stored player record could not be read; it was kept as {path} and the game starts with a fresh record.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            services.Log.Warn($"The stored player record could not be read nor kept aside ({e.Message}); the game starts with a fresh record.");
+            services.Log.Warn($"The stored player record could not be read nor kept aside ({error}); the game starts with a fresh record.");
         }
     }
 }
