@@ -31,9 +31,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Whether sound can be heard at all.</summary>
-    public bool IsReady => ready;
-
     public int Play(AudioClip clip)
     {
         if (!ready || disposed || clip.FilePath == null || Source(clip.FilePath) is not Sound source)

@@ -201,8 +201,6 @@ public sealed class SceneObject
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-
     private List<SceneObject> Siblings => Parent != null ? Parent.children : Scene.RootList;
 
     /// <summary>Destroys the object and its children: they are deactivated, told, and detached at once.</summary>

@@ -25,9 +25,6 @@ public sealed class UiEvents
     /// <summary>Whether the pointer is over an element that takes pointer input, as of this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
 
-    /// <summary>The element currently held down.</summary>
-    public SceneObject? Pressed => pressed;
-
     internal void Process()
     {
         var canvas = scene.MainCanvas;
