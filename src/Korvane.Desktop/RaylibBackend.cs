@@ -242,7 +242,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         using (var canvas = new SkiaSharp.SKCanvas(premultiplied))
         {
             canvas.Clear(SkiaSharp.SKColors.Transparent);
-            SpriteLibrary.Draw(canvas, "logo", IconSide, IconSide, 1f);
+            SpriteLibrary.Draw(canvas, Sprites.Logo, IconSide, IconSide, 1f);
         }
         using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(IconSide, IconSide, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
         if (!premultiplied.CopyTo(straight))
