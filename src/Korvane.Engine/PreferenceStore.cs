@@ -14,11 +14,14 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, string> values = new();
     private readonly Log log;
+    private readonly TimeProvider clock;
 
-    public PreferenceStore(string folder, Log log)
+    /// <param name="clock">Stamps the name of a file that is moved aside.</param>
+    public PreferenceStore(string folder, Log log, TimeProvider clock)
     {
         Folder = folder;
         this.log = log;
+        this.clock = clock;
         Directory.CreateDirectory(folder);
         Load();
     }
@@ -131,7 +134,7 @@ public sealed class PreferenceStore
 
     private void MoveAside(string reason)
     {
-        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        string aside = FilePath + ".unreadable-" + clock.GetUtcNow().UtcDateTime.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         try
         {
             File.Move(FilePath, aside, overwrite: false);

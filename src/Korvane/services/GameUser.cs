@@ -165,7 +165,7 @@ public class GameUser
     private static void KeepUnreadable(string text)
     {
         var services = Scene.Current.Services;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string stamp = GameClock.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string path = Path.Combine(services.DataPath, Storage.TypeInfos + ".unreadable-" + stamp + ".json");
         try
         {
