@@ -13,9 +13,9 @@ namespace Korvane.Testing;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
-
     private const int FramesPerSecond = 60;
+
+    public const float FrameTime = 1f / FramesPerSecond;
 
     /// <summary>Long enough for every switch and entry animation under way to end.</summary>
     private const float SettleSeconds = 1f;

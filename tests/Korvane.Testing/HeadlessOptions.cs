@@ -4,7 +4,7 @@ using Korvane.Engine;
 namespace Korvane.Testing;
 
 /// <summary>How a <see cref="HeadlessGame"/> is set up; each default is what most tests want.</summary>
-public sealed record HeadlessOptions
+public sealed class HeadlessOptions
 {
     /// <summary>A 9:16 screen, on which the board has 5 × 8 cells.</summary>
     public static readonly Vector2 PhoneScreen = new(1080, 1920);
