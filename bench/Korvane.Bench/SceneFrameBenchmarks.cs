@@ -1,6 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvane.Engine;
+using Korvane.Testing;
 
 namespace Korvane.Bench;
 
@@ -11,46 +10,25 @@ namespace Korvane.Bench;
 [MemoryDiagnoser]
 public class SceneFrameBenchmarks
 {
-    private const float FrameTime = 1f / 60f;
+    /// <summary>Four seconds: the title gives way to the game screen and the board comes to rest.</summary>
+    private const int FramesToRest = 240;
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "korvane-bench-" + Guid.NewGuid().ToString("N"));
-    private GameHost host = null!;
+    private HeadlessGame game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log(_ => { });
-        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log);
-        var services = new SceneServices(log, new PreferenceStore(dataDir, log), assets, new SilentAudioDevice(), RuntimePlatform.Desktop);
-        host = new GameHost(new HeadlessBackend(new Vector2(1080, 1920)), services);
-        KorvaneScene.Build(host.Scene, new QuietSdk());
+        game = new HeadlessGame();
         GameUser.Instance.guideStep = Game.GuideSteps;
-        var ui = UIManager.selfInstance;
-        ui.menuPanel.OnStart();
-        for (int i = 0; i < 240; i++)
-        {
-            host.RunFrame(FrameTime);
-        }
+        game.Ui.menuPanel.OnStart();
+        game.Step(FramesToRest);
         // Only 2s from here on: the board keeps a move, so no end of game interrupts the runs.
         Game.main.nowMaxLv = 1;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
+    public void Cleanup() => game.Dispose();
 
     [Benchmark]
-    public void GameFrame() => host.RunFrame(FrameTime);
-
-    private sealed class QuietSdk : INativeSdk
-    {
-        public string InvokeAds(int code, string message) => "";
-
-        public string InvokeNative(int code, string message) => "";
-    }
+    public void GameFrame() => game.Host.RunFrame(HeadlessGame.FrameTime);
 }

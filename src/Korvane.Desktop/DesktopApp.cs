@@ -70,12 +70,14 @@ public static class DesktopApp
 
     private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
     {
+        var clock = TimeProvider.System;
         var services = new SceneServices(
             log,
-            new PreferenceStore(options.DataDir, log),
+            new PreferenceStore(options.DataDir, log, clock),
             new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
             audio,
-            RuntimePlatform.Desktop);
+            RuntimePlatform.Desktop,
+            clock);
         if (options.Seed is int seed)
         {
             services.Random.InitState(seed);

@@ -165,7 +165,7 @@ public class GameUser
     {
         var services = Scene.Current.Services;
         string record = Path.Combine(services.DataPath, Storage.TypeInfos);
-        if (UnreadableFile.TryKeep(record, ".json", text, DateTime.UtcNow, out string path, out string error))
+        if (UnreadableFile.TryKeep(record, ".json", text, GameClock.UtcNow, out string path, out string error))
         {
             services.Log.Warn($"The stored player record could not be read; it was kept as {path} and the game starts with a fresh record.");
         }
