@@ -47,7 +47,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return voice.Handle;
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
         if (Find(voice) is Voice v && !v.Paused)
         {
@@ -56,7 +56,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
         if (Find(voice) is Voice v && v.Paused)
         {
@@ -65,7 +65,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (Find(voice) is Voice v)
         {

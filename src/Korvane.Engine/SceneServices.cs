@@ -20,7 +20,7 @@ public sealed class SceneServices
 
     public IAudioDevice Audio { get; }
 
-    public PointerInput Pointer { get; } = new();
+    public PointerInput Input { get; } = new();
 
     public GlobalRandom Random { get; } = new();
 
