@@ -8,7 +8,7 @@ namespace Korvane.Bench;
 /// tutorial, the clock ticking, the frame drawn into the headless draw list). It may not allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class SceneFrameBenchmarks
+public class SceneFrameBenchmarks : IDisposable
 {
     /// <summary>Four seconds: the title gives way to the game screen and the board comes to rest.</summary>
     private const int FramesToRest = 240;
@@ -27,7 +27,11 @@ public class SceneFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
+    public void Dispose()
+    {
+        game.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void GameFrame() => game.Host.RunFrame(HeadlessGame.FrameTime);

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Korvane.Engine;
 using Korvane.Desktop.NativeServices;
+using Korvane.Engine;
 using Raylib_cs;
 
 namespace Korvane.Desktop;

@@ -44,7 +44,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return voice.Handle;
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
         if (Find(voice) is Voice v && !v.Paused)
         {
@@ -53,7 +53,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
         if (Find(voice) is Voice v && v.Paused)
         {
@@ -62,7 +62,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (Find(voice) is Voice v)
         {

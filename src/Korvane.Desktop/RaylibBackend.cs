@@ -31,16 +31,16 @@ public sealed class RaylibBackend : IBackend, IDisposable
         renderer = new RaylibRenderer(log, textTextures, spriteTextures);
     }
 
-    public Vector2 ScreenSize => window.PixelSize;
+    public Vector2 ScreenSize => RaylibWindow.PixelSize;
 
-    public bool CloseRequested => window.CloseRequested;
+    public bool CloseRequested => RaylibWindow.CloseRequested;
 
     /// <inheritdoc cref="RaylibWindow.InBackground"/>
-    public bool InBackground => window.InBackground;
+    public bool InBackground => RaylibWindow.InBackground;
 
-    public void PollInput(PointerInput input) => RaylibInput.Poll(input, window.PixelSize, window.PointSize);
+    public void PollInput(PointerInput input) => RaylibInput.Poll(input, RaylibWindow.PixelSize, RaylibWindow.PointSize);
 
-    public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => renderer.Render(items, canvasSize, window.PixelSize);
+    public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => renderer.Render(items, canvasSize, RaylibWindow.PixelSize);
 
     public void Capture(string path) => renderer.Capture(path);
 

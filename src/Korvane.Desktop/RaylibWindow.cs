@@ -53,19 +53,19 @@ internal sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>The drawable size in framebuffer pixels, which the game works in.</summary>
-    public Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    public static Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     /// <summary>The size in points, which raylib reports the mouse in.</summary>
-    public Vector2 PointSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public static Vector2 PointSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    public bool CloseRequested => Raylib.WindowShouldClose();
+    public static bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
     /// True while minimised or unfocused. raylib would stop its loop inside the very poll that sees
     /// the minimise, before the game could hear of it, so the window runs on while minimised (at a
     /// low frame rate) and the game hears of it in the next frame.
     /// </summary>
-    public bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+    public static bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
     /// <summary>Holds the loop to <paramref name="targetFrameRate"/>, or to a few frames a second while minimised.</summary>
     public void PaceFrames(int targetFrameRate)

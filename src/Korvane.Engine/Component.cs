@@ -15,7 +15,10 @@ public abstract class Component
     private bool enabled = true;
     private SceneObject? owner;
 
+    // The name every component has used since the first scene: game code reads gameObject everywhere.
+#pragma warning disable IDE1006
     public SceneObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
+#pragma warning restore IDE1006
 
     public UiRect Rect => gameObject.Rect;
 

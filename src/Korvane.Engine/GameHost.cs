@@ -33,7 +33,7 @@ public sealed class GameHost
         Scene.MakeCurrent();
         Scene.AdvanceTime(unscaledDelta);
         Scene.ScreenSize = backend.ScreenSize;
-        backend.PollInput(Services.Pointer);
+        backend.PollInput(Services.Input);
         CheckBackground();
         Scene.Ui.Process();
         Scene.UpdateComponents();

@@ -27,7 +27,7 @@ public sealed class SceneServices
     /// </summary>
     public TimeProvider Clock { get; }
 
-    public PointerInput Pointer { get; } = new();
+    public PointerInput Input { get; } = new();
 
     public GlobalRandom Random { get; } = new();
 

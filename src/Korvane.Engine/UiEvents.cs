@@ -28,7 +28,7 @@ public sealed class UiEvents
     internal void Process()
     {
         var canvas = scene.MainCanvas;
-        var input = scene.Services.Pointer;
+        var input = scene.Services.Input;
         if (canvas == null)
         {
             IsPointerOverUi = false;

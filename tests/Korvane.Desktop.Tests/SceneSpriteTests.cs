@@ -1,22 +1,16 @@
-using System.Numerics;
 using System.Reflection;
 using Korvane.Desktop;
 using Korvane.Engine;
+using Korvane.Testing;
 
 namespace Korvane.Desktop.Tests;
 
 /// <summary>A sprite name the library does not know draws nothing, silently: every name the game uses must be drawn.</summary>
 public sealed class SceneSpriteTests : IDisposable
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "korvane-sprites-" + Guid.NewGuid().ToString("N"));
+    private HeadlessGame? game;
 
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
+    public void Dispose() => game?.Dispose();
 
     [Fact]
     public void EverySpriteOfTheBuiltScreensAndTemplatesIsInTheLibrary()
@@ -74,24 +68,10 @@ public sealed class SceneSpriteTests : IDisposable
     }
 
     /// <summary>The real scene on the headless backend, stepped until its start-up has run and the title shows.</summary>
-    private GameHost StartHeadless(string? preview)
+    private HeadlessGame StartHeadless(string? preview)
     {
-        var log = new Log(_ => { });
-        var services = new SceneServices(log, new PreferenceStore(dataDir, log),
-            new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log), new SilentAudioDevice(), RuntimePlatform.Desktop);
-        var host = new GameHost(new HeadlessBackend(new Vector2(1080, 1920)), services);
-        KorvaneScene.Build(host.Scene, new QuietSdk(), preview);
-        for (int i = 0; i < 10; i++)
-        {
-            host.RunFrame(1f / 60f);
-        }
-        return host;
-    }
-
-    private sealed class QuietSdk : INativeSdk
-    {
-        public string InvokeAds(int code, string message) => "";
-
-        public string InvokeNative(int code, string message) => "";
+        game = new HeadlessGame(new HeadlessOptions { Build = preview == null ? null : scene => KorvaneScene.Build(scene, new RecordingSdk(), preview) });
+        game.Step(10);
+        return game;
     }
 }

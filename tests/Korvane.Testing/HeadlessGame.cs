@@ -70,11 +70,25 @@ public sealed class HeadlessGame : IDisposable
 
     public Scene Scene => Host.Scene;
 
-    /// <summary>The scene manager, once the scene holds one.</summary>
-    public UIManager Ui => UIManager.selfInstance;
+    /// <summary>The scene manager of this game's scene, once it holds one.</summary>
+    public UIManager Ui
+    {
+        get
+        {
+            Scene.MakeCurrent();
+            return UIManager.selfInstance;
+        }
+    }
 
-    /// <summary>The player record the game reads and writes.</summary>
-    public GameUser User => GameUser.Instance;
+    /// <summary>The player record this game's scene reads and writes.</summary>
+    public GameUser User
+    {
+        get
+        {
+            Scene.MakeCurrent();
+            return GameUser.Instance;
+        }
+    }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s each.</summary>
     public void Step(int frames = 1)

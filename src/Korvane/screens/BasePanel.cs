@@ -20,7 +20,7 @@ public class BasePanel : Component
     /// <summary>Distance kept between a close button's top edge and the top of the screen.</summary>
     private const float TopMargin = 100f;
 
-    protected int PANEL_IN = 0;
+    protected int PANEL_IN;
     protected int PANEL_OUT = 1;
 
     /// <summary>Set once a leave was requested: further requests and most button handlers are ignored.</summary>

@@ -11,21 +11,21 @@ namespace Korvane;
 public class GameUser
 {
     /// <summary>Tutorial progress: 0 to 3 while it runs, above 3 once it is finished.</summary>
-    public int guideStep = 0;
+    public int guideStep;
 
     /// <summary>The rating prompt has been shown once.</summary>
-    public bool alreadyRate = false;
+    public bool alreadyRate;
 
     /// <summary>Best final score; -1 until the first game ends, so any first score beats it.</summary>
     public long bestRecord = -1;
 
-    public int nowTheme = 0;
+    public int nowTheme;
 
     /// <summary>The player picked the theme by hand.</summary>
-    public bool forceTheme = false;
+    public bool forceTheme;
 
     /// <summary>The player changed the theme during the festive period.</summary>
-    public bool forceChristmas = false;
+    public bool forceChristmas;
 
     /// <summary>Record format version, brought up to <see cref="InitScript.version"/> on load.</summary>
     public int version = InitScript.version;
@@ -34,19 +34,19 @@ public class GameUser
     public List<int> lastGames = new();
 
     /// <summary>Elapsed playing time of the unfinished game, in seconds.</summary>
-    public float lastTime = 0;
+    public float lastTime;
 
     /// <summary>Score of the unfinished game.</summary>
-    public long lastRecord = 0;
+    public long lastRecord;
 
     /// <summary>UTC date of the most recent help use, "dddd, dd MMMM yyyy" in the invariant culture.</summary>
     public string dateStr = "";
 
     /// <summary>Helps used since the last reset; lengthens the cool-down.</summary>
-    public int lastTipTimes = 0;
+    public int lastTipTimes;
 
     /// <summary>Unix seconds from which the next help may be used.</summary>
-    public long lastTipTimeCount = 0;
+    public long lastTipTimeCount;
 
     /// <summary>The current game has not yet been offered its one revive.</summary>
     public bool isNewGame = true;

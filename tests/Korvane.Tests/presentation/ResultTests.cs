@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Korvane.Tests.presentation;
 
 public class ResultTests
@@ -22,7 +24,7 @@ public class ResultTests
 
         var counting = frames.SkipWhile(t => t == "0").Take(CountUpSteps).ToList();
         Assert.Equal(new[] { "2,057", "4,115", "6,172" }, counting.Take(3));
-        Assert.Equal(Enumerable.Range(1, CountUpSteps).Select(i => ((long)(123_456.0 * i / 60)).ToString("N0")), counting);
+        Assert.Equal(Enumerable.Range(1, CountUpSteps).Select(i => ((long)(123_456.0 * i / 60)).ToString("N0", CultureInfo.CurrentCulture)), counting);
         Assert.Equal("123,456", frames[^1]);
         Assert.True(s.UI.passPanel.labTitle.gameObject.ActiveSelf);
         Assert.False(s.UI.passPanel.isEnd);

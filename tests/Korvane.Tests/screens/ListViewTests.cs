@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Korvane.Engine;
 
@@ -111,7 +112,7 @@ public class ListViewTests
         Assert.Equal(pool, s.List.Copies.Select(c => c.Owner));
         Assert.Equal(7, s.Scroll.Content!.Owner.Children.Count(c => c.ActiveSelf));
         int top = (int)(40000 - 40000 % 37) / 100;
-        Assert.Equal(top.ToString(), s.List.Copies[top % 7].Owner.Name);
+        Assert.Equal(top.ToString(CultureInfo.InvariantCulture), s.List.Copies[top % 7].Owner.Name);
     }
 
     [Fact]
