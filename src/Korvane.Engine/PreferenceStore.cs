@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Korvane.Engine;
@@ -29,8 +28,6 @@ public sealed class PreferenceStore
     public string Folder { get; }
 
     public string FilePath => Path.Combine(Folder, FileName);
-
-    private string TempPath => FilePath + ".tmp";
 
     /// <summary>Whether there are changes not yet on disk.</summary>
     public bool IsDirty { get; private set; }
@@ -91,25 +88,11 @@ public sealed class PreferenceStore
         }
     }
 
-    private void WriteAtomically()
-    {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(values);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(TempPath, FilePath, overwrite: true);
-        SyncFolder(Folder);
-    }
+    private void WriteAtomically() => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values), durable: true);
 
     private void Load()
     {
-        // A temporary file is only ever a write that did not finish: the real file is the truth.
-        if (File.Exists(TempPath))
-        {
-            TryDelete(TempPath);
-        }
+        AtomicFile.DropUnfinished(FilePath);
         if (!File.Exists(FilePath))
         {
             return;
@@ -143,55 +126,5 @@ public sealed class PreferenceStore
         {
             log.Warn($"The preference file could not be read ({reason}) nor moved aside ({error}); the game starts from defaults.");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    /// <summary>A rename is only durable once the folder itself is flushed; best effort where the platform allows it.</summary>
-    private static void SyncFolder(string folder)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-        try
-        {
-            int fd = NativeFile.open(folder, 0);
-            if (fd >= 0)
-            {
-                _ = NativeFile.fsync(fd);
-                _ = NativeFile.close(fd);
-            }
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
-
-    private static class NativeFile
-    {
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int fd);
     }
 }
