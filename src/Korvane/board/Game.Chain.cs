@@ -160,6 +160,10 @@ public partial class Game
                 Panel.GoTip(nowMaxLv);
             }
         }
+        if (!isGuide)
+        {
+            PlayerStats.Instance.CountMerge(count, target.number);
+        }
         if (isGuide && !AdvanceGuide())
         {
             return;

@@ -311,6 +311,7 @@ public class GamePanel : BasePanel
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipLight);
         Game.main.TipLight();
+        PlayerStats.Instance.CountHint();
         UpdateTipCounts();
         UpdateTipStatus0();
     }
@@ -336,6 +337,7 @@ public class GamePanel : BasePanel
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipUndo);
         Game.main.TipUndo();
+        PlayerStats.Instance.CountUndo();
         UpdateTipCounts();
         UpdateTipStatus0();
     }
@@ -398,6 +400,7 @@ public class GamePanel : BasePanel
     {
         isEnd = false;
         Game.main.Revive();
+        PlayerStats.Instance.CountRevive();
     }
 
     /// <summary>The pause screen resumes play.</summary>
@@ -408,10 +411,14 @@ public class GamePanel : BasePanel
         Game.main.status = PLAYSTATUS.RUN;
     }
 
-    /// <summary>The pause screen discards the unfinished game and starts a new board.</summary>
+    /// <summary>The pause screen discards the unfinished game and starts a new board; the time it was played still counts.</summary>
     public void OnRestart()
     {
         isEnd = false;
+        if (!Game.main.isGuide)
+        {
+            PlayerStats.Instance.AbandonGame(costTim);
+        }
         GameUser.Instance.ClearLastGameData();
         GameUser.Save();
         UpdateLevel();

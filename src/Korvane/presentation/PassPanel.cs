@@ -226,6 +226,7 @@ public class PassPanel : BasePanel
         }
         isEnd = true;
         labTitle.gameObject.SetActive(false);
+        PlayerStats.Instance.FinishGame(score, ui.gamePanel.costTim);
         user.ClearLastGameData();
         GameUser.Save();
         if (InitScript.isLoginGameCenter)

@@ -94,6 +94,15 @@ public class UIManager : Component
         selfInstance = this;
     }
 
+    /// <summary>Leaving or going to the background: the statistics' quick writes are made sure on the disk.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            PlayerStats.Instance.SyncToDisk();
+        }
+    }
+
     protected override void Update()
     {
         resetRandomTim += gameObject.Scene.DeltaTime;
