@@ -107,6 +107,21 @@ internal sealed class GameScreensScene : IDisposable
 
     public void Click(BasePanel panel, string name) => Host.Click(panel, name);
 
+    /// <summary>Presses on the first cell, moves through the others one frame each and lifts the finger on the last; one cell is a tap.</summary>
+    public void Drag(params (int X, int Y)[] cells)
+    {
+        Vector2 Screen((int X, int Y) c) => Host.ScreenPointOf(Board.Rect, Board.CellCentre(c.X, c.Y));
+        Host.Press(Screen(cells[0]));
+        Host.Step();
+        foreach (var c in cells.Skip(1))
+        {
+            Host.MoveTo(Screen(c));
+            Host.Step();
+        }
+        Host.Release();
+        Host.Step();
+    }
+
     public Label LabelOf(BasePanel panel, string name) => panel.gameObject.Find(name)!.GetComponent<Label>()!;
 
     public List<string> Sent(string bridge, int code) => Host.Sent(bridge, code);
