@@ -32,6 +32,7 @@ public class UIManager : Component
     public TopPanel topPanel = null!;
     public TipPanel tipPanel = null!;
     public LeaderboardPanel leaderboardPanel = null!;
+    public StatsPanel statsPanel = null!;
     public MalbryAdsInstance MAinstance = null!;
     public MalbryNativeInstance MNinstance = null!;
     public KeyBoardListener kbl = null!;
