@@ -10,7 +10,8 @@ namespace Korvane;
 /// </summary>
 public static class SettingLayout
 {
-    private static readonly Vector2 CardSize = new(960, 800);
+    // Narrow enough that the statistics card over it hides its close button.
+    private static readonly Vector2 CardSize = new(920, 800);
     private static readonly Vector2 CardPosition = new(0, -20);
     private const float TitleY = 300f;
     private const float ButtonSize = 140f;

@@ -33,9 +33,11 @@ public static class StatsLayout
     private const float CaptionFont = 26f;
     private const int CaptionLineChars = 16;
     private const float HighestDot = 76f;
-    private const float HelpSpacing = 92f;
+    private const float HelpSpacing = 90f;
     private const float HelpIcon = 36f;
-    private const float HelpFont = 34f;
+    private const float HelpIconY = 47f;
+    private const float HelpCountY = 10f;
+    private const float HelpFont = 36f;
 
     private const float ChartCaptionY = -92f;
     private const float ChartWidth = 880f;
@@ -119,7 +121,7 @@ public static class StatsLayout
         panel.noNumberColor = Palette.Muted;
     }
 
-    /// <summary>The three helps side by side, each as its button's glyph in its button's colour with the times it was used.</summary>
+    /// <summary>The three helps side by side, each as its button's glyph in its button's colour over the times it was used.</summary>
     private static void HelpsTile(SceneObject card, StatsPanel panel)
     {
         var tile = Plate(card, 2, 2, "helps", "txtStatHelps", "Helps used");
@@ -130,11 +132,9 @@ public static class StatsLayout
 
     private static Label Help(SceneObject tile, int place, string name, string icon, Color color)
     {
-        var group = ScreenKit.Node(tile, name, new Vector2(HelpSpacing, 66), new Vector2(place * HelpSpacing, ValueY));
-        ScreenKit.Picture(group, "icon", icon, new Vector2(HelpIcon, HelpIcon), new Vector2(-24, 0), color);
-        var count = ScreenKit.Text(group, "value", "0", HelpFont, new Vector2(58, 56), new Vector2(26, 0), Palette.Ink, bold: true);
-        count.Align = TextAlign.Left;
-        return count;
+        var group = ScreenKit.Node(tile, name, new Vector2(HelpSpacing, TileSize.Y), new Vector2(place * HelpSpacing, 0));
+        ScreenKit.Picture(group, "icon", icon, new Vector2(HelpIcon, HelpIcon), new Vector2(0, HelpIconY), color);
+        return ScreenKit.Text(group, "value", "0", HelpFont, new Vector2(HelpSpacing - 8, 44), new Vector2(0, HelpCountY), Palette.Ink, bold: true);
     }
 
     /// <summary>The chart: a caption, a baseline, one bar place per latest game and the star over the best.</summary>
