@@ -212,8 +212,11 @@ public sealed class PlayerStats
     /// <summary>The statistics as the file keeps them.</summary>
     public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, JsonOptions);
 
-    /// <summary>The statistics in <paramref name="json"/>, or null with the <paramref name="reason"/> when it holds none or a figure out of range.</summary>
-    internal static PlayerStats? Parse(ReadOnlySpan<byte> json, out string reason)
+    /// <summary>
+    /// The statistics in <paramref name="json"/>, not tied to a file; null with the
+    /// <paramref name="reason"/> when it holds none or a figure out of range.
+    /// </summary>
+    public static PlayerStats? Parse(ReadOnlySpan<byte> json, out string reason)
     {
         PlayerStats? read;
         try
