@@ -86,9 +86,10 @@ for platform in "${platforms[@]}"; do
   folder=$stage/$name
   echo "Building $name ..."
   # ReadyToRun: the game's code is compiled ahead of time, so less of it is compiled at start.
-  # Debug symbols go inside the program, so crash reports carry file names and line numbers.
+  # Debug symbols go inside the program, so crash reports carry file names and line numbers (as
+  # /_/src/..., not the paths of the machine that built it).
   dotnet publish "$root/src/Korvane.Desktop" -c Release -r "$platform" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -p:ContinuousIntegrationBuild=true \
     -p:KorvaneVersion="$version" --artifacts-path "$build" -o "$folder" -nologo -v:q
   exe=korvane
   if [[ $platform == win-* ]]; then
@@ -97,6 +98,8 @@ for platform in "${platforms[@]}"; do
   else
     mv "$folder/Korvane.Desktop" "$folder/$exe"
   fi
+  # The native library's debugging symbols (96 MB for Windows) are of no use to a player.
+  rm -f "$folder"/*.pdb
   sed "s/@VERSION@/$version/" "$root/packaging/README.txt" > "$folder/README.txt"
   write_notices "$platform" "$folder/THIRD-PARTY-NOTICES.txt"
   if [[ $platform == linux-* ]]; then
