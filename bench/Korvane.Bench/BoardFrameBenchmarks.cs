@@ -8,7 +8,7 @@ namespace Korvane.Bench;
 /// rest, and while all of its dots fall in as a refill moves them. Neither may allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class BoardFrameBenchmarks
+public class BoardFrameBenchmarks : IDisposable
 {
     /// <summary>Frames of one refill: the last of eight dots in a column starts 0.7 s in and lands within 0.8 s.</summary>
     private const int RefillFrames = 60;
@@ -23,7 +23,11 @@ public class BoardFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => scene.Dispose();
+    public void Dispose()
+    {
+        scene.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     [Benchmark]
     public void FrameAtRest() => scene.Board.FrameStep();

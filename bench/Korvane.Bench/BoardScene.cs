@@ -1,22 +1,41 @@
 using System.Numerics;
 using Korvane.Engine;
+using Korvane.Testing;
 
 namespace Korvane.Bench;
 
-/// <summary>A headless scene with the board and what it needs, on a 1080 × 1920 screen (5 × 8 cells).</summary>
+/// <summary>A headless game with only the board and what it needs, on a 1080 × 1920 screen (5 × 8 cells).</summary>
 internal sealed class BoardScene : IDisposable
 {
-    public const float FrameTime = 1f / 60f;
+    /// <summary>Three seconds: every dot rests on its cell and the lock has run out.</summary>
+    private const int FramesToRest = 180;
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "korvane-bench-" + Guid.NewGuid().ToString("N"));
+    private readonly HeadlessGame game;
 
     public BoardScene()
     {
-        var log = new Log(_ => { });
-        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log);
-        var services = new SceneServices(log, new PreferenceStore(dataDir, log), assets, new SilentAudioDevice(), RuntimePlatform.Desktop);
-        Host = new GameHost(new HeadlessBackend(new Vector2(1080, 1920)), services);
+        game = new HeadlessGame(new HeadlessOptions { Build = _ => Build() });
+        // Past the tutorial, on a fixed seed that the scene manager does not renew.
+        UIManager.selfInstance.Enabled = false;
+        game.Services.Random.InitState(1);
+        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
+    }
 
+    public Game Board { get; private set; } = null!;
+
+    /// <summary>Starts a game and runs frames until every dot rests on its cell and the lock has run out.</summary>
+    public void StartAtRest()
+    {
+        Board.GameInit();
+        // Only 2s from here on: the board always has a move, so no end of game interrupts the runs.
+        Board.nowMaxLv = 1;
+        game.Step(FramesToRest);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private void Build()
+    {
         var root = new SceneObject("Canvas");
         root.AddComponent<Canvas>();
         DotTemplate.Register();
@@ -34,35 +53,6 @@ internal sealed class BoardScene : IDisposable
         Board.dotsParent = Layer(boardObject, "dots");
         var manager = new SceneObject("UIManager", root).AddComponent<UIManager>();
         manager.gamePanel = panel;
-
-        // Past the tutorial, on a fixed seed that the scene manager does not renew.
-        manager.Enabled = false;
-        services.Random.InitState(1);
-        GameUser.Instance = new GameUser { guideStep = Game.GuideSteps };
-    }
-
-    public GameHost Host { get; }
-
-    public Game Board { get; }
-
-    /// <summary>Starts a game and runs frames until every dot rests on its cell and the lock has run out.</summary>
-    public void StartAtRest()
-    {
-        Board.GameInit();
-        // Only 2s from here on: the board always has a move, so no end of game interrupts the runs.
-        Board.nowMaxLv = 1;
-        for (int i = 0; i < 180; i++)
-        {
-            Host.RunFrame(FrameTime);
-        }
-    }
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
     }
 
     private static SceneObject Layer(SceneObject board, string name)

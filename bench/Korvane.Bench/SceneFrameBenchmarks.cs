@@ -1,6 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Korvane.Engine;
+using Korvane.Testing;
 
 namespace Korvane.Bench;
 
@@ -9,48 +8,31 @@ namespace Korvane.Bench;
 /// tutorial, the clock ticking, the frame drawn into the headless draw list). It may not allocate.
 /// </summary>
 [MemoryDiagnoser]
-public class SceneFrameBenchmarks
+public class SceneFrameBenchmarks : IDisposable
 {
-    private const float FrameTime = 1f / 60f;
+    /// <summary>Four seconds: the title gives way to the game screen and the board comes to rest.</summary>
+    private const int FramesToRest = 240;
 
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "korvane-bench-" + Guid.NewGuid().ToString("N"));
-    private GameHost host = null!;
+    private HeadlessGame game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var log = new Log(_ => { });
-        var assets = new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log);
-        var services = new SceneServices(log, new PreferenceStore(dataDir, log), assets, new SilentAudioDevice(), RuntimePlatform.Desktop);
-        host = new GameHost(new HeadlessBackend(new Vector2(1080, 1920)), services);
-        KorvaneScene.Build(host.Scene, new QuietSdk());
+        game = new HeadlessGame();
         GameUser.Instance.guideStep = Game.GuideSteps;
-        var ui = UIManager.selfInstance;
-        ui.menuPanel.OnStart();
-        for (int i = 0; i < 240; i++)
-        {
-            host.RunFrame(FrameTime);
-        }
+        game.Ui.menuPanel.OnStart();
+        game.Step(FramesToRest);
         // Only 2s from here on: the board keeps a move, so no end of game interrupts the runs.
         Game.main.nowMaxLv = 1;
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
+        game.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]
-    public void GameFrame() => host.RunFrame(FrameTime);
-
-    private sealed class QuietSdk : INativeSdk
-    {
-        public string InvokeAds(int code, string message) => "";
-
-        public string InvokeNative(int code, string message) => "";
-    }
+    public void GameFrame() => game.Host.RunFrame(HeadlessGame.FrameTime);
 }

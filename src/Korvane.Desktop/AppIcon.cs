@@ -5,8 +5,6 @@ namespace Korvane.Desktop;
 /// <summary>The game's icon: the logo sprite, drawn at the size asked for, for the window and the desktop entry.</summary>
 internal static class AppIcon
 {
-    private const string Sprite = "logo";
-
     /// <summary>The icon in straight (not premultiplied) RGBA, the form window systems and icon files want; null when Skia cannot convert it.</summary>
     public static SKBitmap? Render(int side)
     {
@@ -14,7 +12,7 @@ internal static class AppIcon
         using (var canvas = new SKCanvas(premultiplied))
         {
             canvas.Clear(SKColors.Transparent);
-            SpriteLibrary.Draw(canvas, Sprite, side, side, 1f);
+            SpriteLibrary.Draw(canvas, Sprites.Logo, side, side, 1f);
         }
         var straight = new SKBitmap(new SKImageInfo(side, side, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         if (premultiplied.CopyTo(straight))

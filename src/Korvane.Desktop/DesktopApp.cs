@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Korvane.Engine;
 using Korvane.Desktop.NativeServices;
+using Korvane.Engine;
 using Raylib_cs;
 
 namespace Korvane.Desktop;
@@ -78,12 +78,14 @@ public static class DesktopApp
 
     private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log, CrashReporter crashes)
     {
+        var clock = TimeProvider.System;
         var services = new SceneServices(
             log,
-            new PreferenceStore(options.DataDir, log),
+            new PreferenceStore(options.DataDir, log, clock),
             new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
             audio,
-            RuntimePlatform.Desktop);
+            RuntimePlatform.Desktop,
+            clock);
         crashes.FlushPreferences = services.Prefs.Flush;
         if (options.Seed is int seed)
         {

@@ -31,9 +31,6 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    /// <summary>Whether sound can be heard at all.</summary>
-    public bool IsReady => ready;
-
     public int Play(AudioClip clip)
     {
         if (!ready || disposed || clip.FilePath == null || Source(clip.FilePath) is not Sound source)
@@ -47,7 +44,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         return voice.Handle;
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
         if (Find(voice) is Voice v && !v.Paused)
         {
@@ -56,7 +53,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
         if (Find(voice) is Voice v && v.Paused)
         {
@@ -65,7 +62,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
         if (Find(voice) is Voice v)
         {

@@ -46,9 +46,6 @@ public sealed class Animator : Component
     /// <summary>The length in seconds of the state playing now; 0 when none plays.</summary>
     public float GetCurrentStateLength() => currentClip?.Length ?? 0f;
 
-    /// <summary>Seconds played of the current state.</summary>
-    public float CurrentTime => clipTime;
-
     protected override void OnDisable()
     {
         CurrentState = -1;

@@ -24,7 +24,7 @@ public sealed class AudioSource : Component
     {
         if (voice != 0 && !IsPaused)
         {
-            gameObject.Scene.Services.Audio.Pause(voice);
+            gameObject.Scene.Services.Audio.PauseVoice(voice);
             IsPaused = true;
         }
     }
@@ -33,7 +33,7 @@ public sealed class AudioSource : Component
     {
         if (voice != 0 && IsPaused)
         {
-            gameObject.Scene.Services.Audio.Resume(voice);
+            gameObject.Scene.Services.Audio.ResumeVoice(voice);
             IsPaused = false;
         }
     }
@@ -44,7 +44,7 @@ public sealed class AudioSource : Component
     {
         if (voice != 0)
         {
-            gameObject.Scene.Services.Audio.Stop(voice);
+            gameObject.Scene.Services.Audio.StopVoice(voice);
             voice = 0;
         }
     }

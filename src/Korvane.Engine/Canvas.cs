@@ -29,16 +29,6 @@ public sealed class Canvas : Component
         Rect.SizeDelta = new Vector2(ReferenceWidth, height);
     }
 
-    /// <summary>Canvas units per screen pixel.</summary>
-    public float UnitsPerPixel
-    {
-        get
-        {
-            var screen = gameObject.Scene.ScreenSize;
-            return screen.X > 0 ? ReferenceWidth / screen.X : 1f;
-        }
-    }
-
     /// <summary>A screen point (pixels, origin bottom left) in world units.</summary>
     public Vector2 ScreenToWorld(Vector2 screenPixels)
     {

@@ -15,7 +15,10 @@ public abstract class Component
     private bool enabled = true;
     private SceneObject? owner;
 
+    // The name every component has used since the first scene: game code reads gameObject everywhere.
+#pragma warning disable IDE1006
     public SceneObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
+#pragma warning restore IDE1006
 
     public UiRect Rect => gameObject.Rect;
 
@@ -77,13 +80,13 @@ public abstract class Component
             return;
         }
         IsEnabledAndActive = false;
-        gameObject.Scene.StopRoutinesOf(this);
+        gameObject.Scene.Routines.StopAllOf(this);
         OnDisable();
     }
 
     internal void RunDestroy()
     {
-        gameObject.Scene.CancelInvokesOf(this);
+        gameObject.Scene.Invokes.CancelAllOf(this);
         OnDestroy();
     }
 
@@ -121,21 +124,21 @@ public abstract class Component
     internal void RunUpdate() => Update();
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> seconds of game time, remembered under <paramref name="name"/>.</summary>
-    public void Invoke(string name, Action action, float delay) => gameObject.Scene.ScheduleInvoke(this, name, action, delay);
+    public void Invoke(string name, Action action, float delay) => gameObject.Scene.Invokes.Schedule(this, name, action, delay);
 
     /// <summary>Cancels every pending call scheduled under <paramref name="name"/> on this component.</summary>
-    public void CancelInvoke(string name) => gameObject.Scene.CancelInvoke(this, name);
+    public void CancelInvoke(string name) => gameObject.Scene.Invokes.Cancel(this, name);
 
-    public bool IsInvoking(string name) => gameObject.Scene.IsInvoking(this, name);
+    public bool IsInvoking(string name) => gameObject.Scene.Invokes.IsInvoking(this, name);
 
     /// <summary>
     /// Starts a frame-stepped routine. It yields <see cref="Wait.Seconds"/>, <see cref="Wait.EndOfFrame"/>
     /// or null for the next frame. A routine belongs to this component and stops when it is disabled.
     /// </summary>
-    public Routine StartRoutine(string name, IEnumerator body) => gameObject.Scene.StartRoutine(this, name, body);
+    public Routine StartRoutine(string name, IEnumerator body) => gameObject.Scene.Routines.Start(this, name, body);
 
     /// <summary>Stops every running routine of this component started under <paramref name="name"/>.</summary>
-    public void StopRoutine(string name) => gameObject.Scene.StopRoutine(this, name);
+    public void StopRoutine(string name) => gameObject.Scene.Routines.Stop(this, name);
 
     /// <summary>Stops the routine of that name if it runs, then starts it again from the beginning.</summary>
     public Routine RestartRoutine(string name, IEnumerator body)
@@ -144,5 +147,5 @@ public abstract class Component
         return StartRoutine(name, body);
     }
 
-    public bool IsRoutineRunning(string name) => gameObject.Scene.IsRoutineRunning(this, name);
+    public bool IsRoutineRunning(string name) => gameObject.Scene.Routines.IsRunning(this, name);
 }

@@ -18,14 +18,14 @@ public enum DrawKind
 /// </summary>
 public struct DrawItem
 {
-    public DrawKind Kind;
-    public Matrix3x2 World;
-    public Vector2 Min;
-    public Vector2 Size;
-    public Color Color;
-    public string? Sprite;
-    public string? Text;
-    public float FontSize;
-    public TextAlign Align;
-    public bool Bold;
+    public DrawKind Kind { get; set; }
+    public Matrix3x2 World { get; set; }
+    public Vector2 Min { get; set; }
+    public Vector2 Size { get; set; }
+    public Color Color { get; set; }
+    public string? Sprite { get; set; }
+    public string? Text { get; set; }
+    public float FontSize { get; set; }
+    public TextAlign Align { get; set; }
+    public bool Bold { get; set; }
 }

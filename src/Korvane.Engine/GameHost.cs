@@ -33,17 +33,17 @@ public sealed class GameHost
         Scene.MakeCurrent();
         Scene.AdvanceTime(unscaledDelta);
         Scene.ScreenSize = backend.ScreenSize;
-        backend.PollInput(Services.Pointer);
+        backend.PollInput(Services.Input);
         CheckBackground();
         Scene.Ui.Process();
         Scene.UpdateComponents();
-        Scene.RunDueCalls();
-        Scene.StepRoutines();
+        Scene.Invokes.RunDue();
+        Scene.Routines.Step();
         Scene.Tweens.Step(Scene.DeltaTime);
         var canvas = Scene.MainCanvas;
         renderList.Collect(Scene);
         backend.Render(renderList.Items, canvas?.Rect.Size ?? Scene.ScreenSize);
-        Scene.StepEndOfFrameRoutines();
+        Scene.Routines.StepEndOfFrame();
         var captures = Scene.CaptureRequests;
         for (int i = 0; i < captures.Count; i++)
         {
@@ -51,7 +51,7 @@ public sealed class GameHost
         }
         Scene.ClearCaptureRequests();
         Services.Prefs.Flush();
-        Scene.DeliverMessages();
+        Scene.Messages.Deliver();
         backend.Present(Services.TargetFrameRate);
     }
 

@@ -9,9 +9,9 @@ public interface IAudioDevice
     /// <summary>Starts the clip once and returns a voice handle (0 when nothing plays).</summary>
     int Play(AudioClip clip);
 
-    void Pause(int voice);
+    void PauseVoice(int voice);
 
-    void Resume(int voice);
+    void ResumeVoice(int voice);
 
-    void Stop(int voice);
+    void StopVoice(int voice);
 }

@@ -14,11 +14,14 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, string> values = new();
     private readonly Log log;
+    private readonly TimeProvider clock;
 
-    public PreferenceStore(string folder, Log log)
+    /// <param name="clock">Stamps the name of a file that is moved aside.</param>
+    public PreferenceStore(string folder, Log log, TimeProvider clock)
     {
         Folder = folder;
         this.log = log;
+        this.clock = clock;
         Directory.CreateDirectory(folder);
         Load();
     }
@@ -131,16 +134,14 @@ public sealed class PreferenceStore
 
     private void MoveAside(string reason)
     {
-        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        if (UnreadableFile.TryMoveAside(FilePath, clock.GetUtcNow(), out string aside, out string error))
         {
-            File.Move(FilePath, aside, overwrite: false);
             MovedAside = aside;
             log.Warn($"The preference file could not be read ({reason}); it was kept as {aside} and the game starts from defaults.");
         }
-        catch (IOException e)
+        else
         {
-            log.Warn($"The preference file could not be read ({reason}) nor moved aside ({e.Message}); the game starts from defaults.");
+            log.Warn($"The preference file could not be read ({reason}) nor moved aside ({error}); the game starts from defaults.");
         }
     }
 

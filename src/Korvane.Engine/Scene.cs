@@ -1,25 +1,17 @@
-using System.Collections;
-
 namespace Korvane.Engine;
 
 /// <summary>
-/// The running world: the object tree with its scheduled calls, routines and tweens, and the
-/// services every component reaches (clock, pointer, preferences, assets, audio, log).
+/// The running world: the object tree and game time, with the queues that run on it (delayed calls,
+/// routines, tweens, messages, captures) and the services every component reaches (clock, pointer,
+/// preferences, assets, audio, log).
 /// One scene is current at a time; the game's static services all talk to <see cref="Current"/>.
 /// </summary>
 public sealed class Scene
 {
-    private const double TimeEpsilon = 1e-6;
-
     private static Scene? current;
 
     private readonly List<SceneObject> roots = new();
     private readonly List<Component> frameComponents = new();
-    private readonly List<ScheduledCall> calls = new();
-    private readonly List<Routine> routines = new();
-    private readonly List<Routine> stepping = new();
-    private readonly List<ScheduledCall> dueCalls = new();
-    private readonly Queue<(string Target, string Method, string Message)> messages = new();
     private readonly List<string> captureRequests = new();
 
     public Scene(SceneServices services)
@@ -27,6 +19,9 @@ public sealed class Scene
         Services = services;
         Tweens = new TweenRunner(this);
         Ui = new UiEvents(this);
+        Invokes = new InvokeQueue(this);
+        Routines = new RoutineRunner(this);
+        Messages = new MessageQueue(this);
         current = this;
     }
 
@@ -40,6 +35,12 @@ public sealed class Scene
     public TweenRunner Tweens { get; }
 
     public UiEvents Ui { get; }
+
+    internal InvokeQueue Invokes { get; }
+
+    internal RoutineRunner Routines { get; }
+
+    internal MessageQueue Messages { get; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -163,161 +164,8 @@ public sealed class Scene
         }
     }
 
-    internal void ScheduleInvoke(Component owner, string name, Action action, float delay)
-        => calls.Add(new ScheduledCall(owner, name, action, Time + Math.Max(0f, delay)));
-
-    internal void CancelInvoke(Component owner, string name)
-        => calls.RemoveAll(c => c.Owner == owner && c.Name == name);
-
-    internal bool IsInvoking(Component owner, string name)
-        => calls.Exists(c => c.Owner == owner && c.Name == name);
-
-    internal void CancelInvokesOf(Component owner) => calls.RemoveAll(c => c.Owner == owner);
-
-    internal void RunDueCalls()
-    {
-        if (calls.Count == 0)
-        {
-            return;
-        }
-        dueCalls.Clear();
-        for (int i = 0; i < calls.Count; i++)
-        {
-            if (calls[i].DueAt <= Time + TimeEpsilon)
-            {
-                dueCalls.Add(calls[i]);
-                calls.RemoveAt(i);
-                i--;
-            }
-        }
-        foreach (var call in dueCalls)
-        {
-            call.Action();
-        }
-        dueCalls.Clear();
-    }
-
-    internal Routine StartRoutine(Component owner, string name, IEnumerator body)
-    {
-        var routine = new Routine(owner, name, body);
-        if (!owner.IsEnabledAndActive)
-        {
-            routine.IsRunning = false;
-            return routine;
-        }
-        routines.Add(routine);
-        Advance(routine);
-        return routine;
-    }
-
-    internal void StopRoutine(Component owner, string name)
-    {
-        foreach (var r in routines)
-        {
-            if (r.Owner == owner && r.Name == name)
-            {
-                r.IsRunning = false;
-            }
-        }
-        routines.RemoveAll(r => !r.IsRunning);
-    }
-
-    internal bool IsRoutineRunning(Component owner, string name)
-        => routines.Exists(r => r.IsRunning && r.Owner == owner && r.Name == name);
-
-    internal void StopRoutinesOf(Component owner)
-    {
-        foreach (var r in routines)
-        {
-            if (r.Owner == owner)
-            {
-                r.IsRunning = false;
-            }
-        }
-        routines.RemoveAll(r => !r.IsRunning);
-    }
-
-    /// <summary>Steps routines that wait for game time or for the next frame.</summary>
-    internal void StepRoutines() => StepWhere(endOfFrame: false);
-
-    /// <summary>Steps routines that wait for the end of the frame (after drawing).</summary>
-    internal void StepEndOfFrameRoutines() => StepWhere(endOfFrame: true);
-
-    private void StepWhere(bool endOfFrame)
-    {
-        if (routines.Count == 0)
-        {
-            return;
-        }
-        stepping.Clear();
-        foreach (var r in routines)
-        {
-            if (!r.IsRunning || r.WaitsForEndOfFrame != endOfFrame)
-            {
-                continue;
-            }
-            if (!endOfFrame && (r.LastFrame == FrameCount || r.ResumeAt > Time + TimeEpsilon))
-            {
-                continue;
-            }
-            stepping.Add(r);
-        }
-        foreach (var r in stepping)
-        {
-            if (r.IsRunning)
-            {
-                Advance(r);
-            }
-        }
-        stepping.Clear();
-        routines.RemoveAll(r => !r.IsRunning);
-    }
-
-    private void Advance(Routine routine)
-    {
-        routine.LastFrame = FrameCount;
-        routine.WaitsForEndOfFrame = false;
-        routine.ResumeAt = 0;
-        if (!routine.Body.MoveNext())
-        {
-            routine.IsRunning = false;
-            return;
-        }
-        switch (routine.Body.Current)
-        {
-            case Wait.SecondsWait s:
-                routine.ResumeAt = Time + s.Duration;
-                break;
-            case Wait.EndOfFrameWait:
-                routine.WaitsForEndOfFrame = true;
-                break;
-        }
-    }
-
     /// <summary>Queues a message addressed to a named object, delivered between frames.</summary>
-    public void PostMessage(string targetObject, string method, string message) => messages.Enqueue((targetObject, method, message));
-
-    internal void DeliverMessages()
-    {
-        int count = messages.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var (target, method, message) = messages.Dequeue();
-            var o = Find(target);
-            if (o == null)
-            {
-                Services.Log.Warn($"A message for the missing object {target} was dropped.");
-                continue;
-            }
-            foreach (var c in o.Components)
-            {
-                if (c is IMessageReceiver receiver)
-                {
-                    receiver.OnMessage(method, message);
-                }
-            }
-        }
-    }
+    public void PostMessage(string targetObject, string method, string message) => Messages.Post(targetObject, method, message);
 
     /// <summary>Asks for a PNG of the screen at <paramref name="path"/>, written after this frame is drawn.</summary>
     public void RequestCapture(string path) => captureRequests.Add(path);
@@ -340,5 +188,4 @@ public sealed class Scene
         }
     }
 
-    private sealed record ScheduledCall(Component Owner, string Name, Action Action, double DueAt);
 }

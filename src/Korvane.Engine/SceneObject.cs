@@ -201,8 +201,6 @@ public sealed class SceneObject
 
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
-
     private List<SceneObject> Siblings => Parent != null ? Parent.children : Scene.RootList;
 
     /// <summary>Destroys the object and its children: they are deactivated, told, and detached at once.</summary>
@@ -277,23 +275,23 @@ public sealed class SceneObject
         ReturnChildren(ownChildren);
     }
 
-    private static readonly Stack<List<Component>> componentSnapshots = new();
-    private static readonly Stack<List<SceneObject>> childSnapshots = new();
+    private static readonly Stack<List<Component>> ComponentSnapshots = new();
+    private static readonly Stack<List<SceneObject>> ChildSnapshots = new();
 
-    private static List<Component> RentComponents() => componentSnapshots.Count > 0 ? componentSnapshots.Pop() : new List<Component>();
+    private static List<Component> RentComponents() => ComponentSnapshots.Count > 0 ? ComponentSnapshots.Pop() : new List<Component>();
 
     private static void ReturnComponents(List<Component> list)
     {
         list.Clear();
-        componentSnapshots.Push(list);
+        ComponentSnapshots.Push(list);
     }
 
-    private static List<SceneObject> RentChildren() => childSnapshots.Count > 0 ? childSnapshots.Pop() : new List<SceneObject>();
+    private static List<SceneObject> RentChildren() => ChildSnapshots.Count > 0 ? ChildSnapshots.Pop() : new List<SceneObject>();
 
     private static void ReturnChildren(List<SceneObject> list)
     {
         list.Clear();
-        childSnapshots.Push(list);
+        ChildSnapshots.Push(list);
     }
 
     /// <summary>Makes a copy of a template object under <paramref name="parent"/>.</summary>

@@ -3,13 +3,14 @@ namespace Korvane.Engine;
 /// <summary>The platform services a scene runs with; the host builds them for the desktop or for tests.</summary>
 public sealed class SceneServices
 {
-    public SceneServices(Log log, PreferenceStore prefs, AssetStore assets, IAudioDevice audio, RuntimePlatform platform)
+    public SceneServices(Log log, PreferenceStore prefs, AssetStore assets, IAudioDevice audio, RuntimePlatform platform, TimeProvider clock)
     {
         Log = log;
         Prefs = prefs;
         Assets = assets;
         Audio = audio;
         Platform = platform;
+        Clock = clock;
     }
 
     public Log Log { get; }
@@ -20,7 +21,13 @@ public sealed class SceneServices
 
     public IAudioDevice Audio { get; }
 
-    public PointerInput Pointer { get; } = new();
+    /// <summary>
+    /// The wall clock: dates, the time of day and Unix time, the system's on the desktop and one that
+    /// tests set by hand. Everything that waits or counts down reads the scene's game time instead.
+    /// </summary>
+    public TimeProvider Clock { get; }
+
+    public PointerInput Input { get; } = new();
 
     public GlobalRandom Random { get; } = new();
 

@@ -13,15 +13,15 @@ public sealed class SilentAudioDevice : IAudioDevice
         return ++nextVoice;
     }
 
-    public void Pause(int voice)
+    public void PauseVoice(int voice)
     {
     }
 
-    public void Resume(int voice)
+    public void ResumeVoice(int voice)
     {
     }
 
-    public void Stop(int voice)
+    public void StopVoice(int voice)
     {
     }
 }

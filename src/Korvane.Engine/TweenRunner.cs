@@ -83,7 +83,7 @@ public sealed class TweenRunner
         }
     }
 
-    private void Advance(Tween t, float dt)
+    private static void Advance(Tween t, float dt)
     {
         var target = t.Target!;
         if (target.IsDestroyed)

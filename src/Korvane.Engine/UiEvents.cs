@@ -25,13 +25,10 @@ public sealed class UiEvents
     /// <summary>Whether the pointer is over an element that takes pointer input, as of this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
 
-    /// <summary>The element currently held down.</summary>
-    public SceneObject? Pressed => pressed;
-
     internal void Process()
     {
         var canvas = scene.MainCanvas;
-        var input = scene.Services.Pointer;
+        var input = scene.Services.Input;
         if (canvas == null)
         {
             IsPointerOverUi = false;

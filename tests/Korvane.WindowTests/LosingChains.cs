@@ -87,14 +87,14 @@ internal static class LosingChains
         long sum = chain.Sum(c => 2L << levels[c.X, c.Y]);
         var (tx, ty) = chain[^1];
         after[tx, ty] = LevelForSum(sum);
-        const int Gone = -2;
+        const int gone = -2;
         foreach (var (x, y) in chain.Take(chain.Count - 1))
         {
-            after[x, y] = Gone;
+            after[x, y] = gone;
         }
         for (int x = 0; x < after.GetLength(0); x++)
         {
-            var kept = Enumerable.Range(0, after.GetLength(1)).Select(y => after[x, y]).Where(l => l != Gone).ToList();
+            var kept = Enumerable.Range(0, after.GetLength(1)).Select(y => after[x, y]).Where(l => l != gone).ToList();
             for (int y = 0; y < after.GetLength(1); y++)
             {
                 after[x, y] = y < kept.Count ? kept[y] : -1;

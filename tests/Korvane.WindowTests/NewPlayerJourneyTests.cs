@@ -173,16 +173,16 @@ public sealed class NewPlayerJourneyTests : IDisposable
     {
         window.Click(Title().Button("settingBtn")!);
         window.Click(Settings().Button("rankGo/btn")!);
-        const string Close = "LeaderboardPanel/content/closeBtn";
-        var board = session.Still("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button(Close) is { Hit: true });
+        const string closeButton = "LeaderboardPanel/content/closeBtn";
+        var board = session.Still("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button(closeButton) is { Hit: true });
         var shot = window.Shoot("leaderboard");
-        ScreenChecks.Buttons(shot, board, "LeaderboardPanel", Close);
+        ScreenChecks.Buttons(shot, board, "LeaderboardPanel", closeButton);
         ScreenChecks.Card(shot, titleShot);
         var scores = board.AllLabels.Where(l => l.Path.Contains("LeaderboardPanel/", StringComparison.Ordinal)
             && l.Path.EndsWith("/score", StringComparison.Ordinal) && l.Text.Length > 0).ToList();
         Assert.True(scores.Count >= 1, "the leaderboard lists no score after a finished game");
 
-        window.Click(board.Button(Close)!);
+        window.Click(board.Button(closeButton)!);
         window.Click(Settings().Button("SettingPanel/content/closeBtn")!);
         Title();
     }

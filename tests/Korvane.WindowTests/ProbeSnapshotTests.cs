@@ -1,29 +1,21 @@
 using System.Numerics;
 using Korvane.Desktop;
-using Korvane.Engine;
+using Korvane.Testing;
 
 namespace Korvane.WindowTests;
 
 /// <summary>The probe's reading of a headless title screen: no X needed, so it runs everywhere.</summary>
-public sealed class ProbeSnapshotTests : IDisposable
+public sealed class ProbeSnapshotTests
 {
-    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "korvane-probe-" + Guid.NewGuid().ToString("N"));
-
     [Fact]
     public void TitleScreenIsReportedWithItsStartButtonInWindowPixels()
     {
-        var log = new Log(_ => { });
-        var services = new SceneServices(log, new PreferenceStore(dataDir, log),
-            new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log), new SilentAudioDevice(), RuntimePlatform.Desktop);
-        var host = new GameHost(new HeadlessBackend(new Vector2(540, 960)), services);
-        KorvaneScene.Build(host.Scene, new Silent());
-        for (int i = 0; i < 60; i++)
-        {
-            host.RunFrame(1f / 60f);
-        }
+        var screen = new Vector2(540, 960);
+        using var game = new HeadlessGame(new HeadlessOptions { Screen = screen });
+        game.Step(60);
 
-        string file = Path.Combine(dataDir, "probe.json");
-        File.WriteAllBytes(file, ProbeSnapshot.Write(host.Scene, new Vector2(540, 960)));
+        string file = Path.Combine(game.DataDir, "probe.json");
+        File.WriteAllBytes(file, ProbeSnapshot.Write(game.Scene, screen));
         var state = ProbeState.TryRead(file)!;
 
         Assert.Equal(new[] { "BkgPanel", "MenuPanel", "TopPanel" }, state.Panels);
@@ -34,20 +26,5 @@ public sealed class ProbeSnapshotTests : IDisposable
         Assert.Equal("#F2706B", start.Face);
         Assert.True(start.Hit);
         Assert.InRange(start.FaceY, start.Y, start.Y + start.H / 2);
-    }
-
-    public void Dispose()
-    {
-        if (Directory.Exists(dataDir))
-        {
-            Directory.Delete(dataDir, recursive: true);
-        }
-    }
-
-    private sealed class Silent : INativeSdk
-    {
-        public string InvokeAds(int code, string message) => "";
-
-        public string InvokeNative(int code, string message) => "";
     }
 }

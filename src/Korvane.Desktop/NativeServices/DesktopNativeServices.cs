@@ -194,7 +194,7 @@ public sealed class DesktopNativeServices : INativeSdk
         => root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() ?? "" : "";
 
     /// <summary>The names of a bridge's operation codes, read from its constants, for the log file.</summary>
-    private static IReadOnlyDictionary<int, string> CodeNames(Type bridge, string prefix, string? skipPrefix)
+    private static Dictionary<int, string> CodeNames(Type bridge, string prefix, string? skipPrefix)
         => bridge.GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(int) && f.Name.StartsWith(prefix, StringComparison.Ordinal)
                         && (skipPrefix == null || !f.Name.StartsWith(skipPrefix, StringComparison.Ordinal)))

@@ -77,15 +77,13 @@ public sealed class LocalLeaderboard
 
     private void MoveAside(string reason)
     {
-        string aside = FilePath + ".unreadable-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        try
+        if (UnreadableFile.TryMoveAside(FilePath, DateTime.UtcNow, out string aside, out string error))
         {
-            File.Move(FilePath, aside, overwrite: false);
             log.Warn($"The local leaderboard could not be read ({reason}); it was kept as {aside} and starts empty.");
         }
-        catch (IOException e)
+        else
         {
-            log.Warn($"The local leaderboard could not be read ({reason}) nor moved aside ({e.Message}); it starts empty.");
+            log.Warn($"The local leaderboard could not be read ({reason}) nor moved aside ({error}); it starts empty.");
         }
     }
 

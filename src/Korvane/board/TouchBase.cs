@@ -60,7 +60,7 @@ public class TouchBase : Component
         }
         else
         {
-            PollTouches(scene.Services.Pointer);
+            PollTouches(scene.Services.Input);
         }
     }
 
@@ -74,7 +74,7 @@ public class TouchBase : Component
         {
             return;
         }
-        var pointer = scene.Services.Pointer;
+        var pointer = scene.Services.Input;
         var at = new Vector3(pointer.MousePosition, 0);
         if (pointer.PrimaryHeld)
         {

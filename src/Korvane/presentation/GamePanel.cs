@@ -25,9 +25,6 @@ public class GamePanel : BasePanel
     /// <summary>After the screenshot, the revive offer or the result follows this much later.</summary>
     public const float AfterShotDelay = 0.5f;
 
-    /// <summary>The theme button sits this far below the bottom bar's centre while a game is shown.</summary>
-    public const float ThemeButtonDrop = 20f;
-
     /// <summary>Where the theme button goes back to when the game screen hides.</summary>
     public const float ThemeButtonRestY = 82f;
 
@@ -105,12 +102,6 @@ public class GamePanel : BasePanel
 
     private const string GoToPassPanelRoutine = "GoToPassPanel";
 
-    /// <summary>The tutorial text sits this far inside the board's top edge.</summary>
-    private const float GuideTextInset = 36f;
-
-    /// <summary>On tall screens the bars grow with the room they have, up to this scale.</summary>
-    private const float MaxBarGrowth = 1.25f;
-
     // The labels show whole seconds; they are formatted again only when the whole second changes.
     private long shownCostSeconds = -1;
     private long shownTipSeconds = -1;
@@ -121,29 +112,6 @@ public class GamePanel : BasePanel
     public GamePanel() => PANEL_OUT = 1;
 
     private static UIManager ui => UIManager.selfInstance;
-
-    /// <summary>
-    /// Minutes and seconds of <paramref name="seconds"/> whole seconds: the minutes with at least two
-    /// digits, a colon, the seconds with two (45 → "00:45", 3725 → "62:05").
-    /// </summary>
-    public static string TimeText(long seconds)
-    {
-        // The clock ticks once a second for as long as a game runs: each text is made once.
-        if (seconds >= 0 && seconds < TimeTexts.Length)
-        {
-            return TimeTexts[seconds] ??= FormatTime(seconds);
-        }
-        return FormatTime(seconds);
-    }
-
-    private static string FormatTime(long seconds)
-        => (seconds / 60).ToString("D2", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("D2", CultureInfo.InvariantCulture);
-
-    /// <summary>The texts of the first hundred minutes, made on first use.</summary>
-    private static readonly string?[] TimeTexts = new string?[100 * 60];
-
-    /// <summary>A score as the player reads it: the current culture's group separators, no decimals.</summary>
-    public static string ScoreText(long score) => score.ToString("N0", CultureInfo.CurrentCulture);
 
     protected override void OnEnable()
     {
@@ -156,7 +124,7 @@ public class GamePanel : BasePanel
         PlaceBars();
         ui.topPanel.SwitchThemeBtn(true);
         UpdateTipStatus0();
-        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
     protected override void OnDisable()
@@ -164,7 +132,6 @@ public class GamePanel : BasePanel
         base.OnDisable();
         gameGo.SetActive(false);
         ui.topPanel.UpdateThemeBtn(ThemeButtonRestY);
-        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
     }
 
     /// <summary>Saves the unfinished game when the app is sent to the background; nothing when it comes back.</summary>
@@ -215,7 +182,7 @@ public class GamePanel : BasePanel
         costTimeGo.SetActive(true);
         var user = GameUser.Instance;
         nowScore = targetScore = user.lastRecord;
-        labNow.Text = ScoreText(targetScore);
+        labNow.Text = DisplayText.Score(targetScore);
         costTim = user.lastTime;
         shownCostSeconds = -1;
         ShowCostTime();
@@ -338,11 +305,10 @@ public class GamePanel : BasePanel
     /// <summary>The hint: lights every dot that can start a chain.</summary>
     public void OnLight()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipLight);
         Game.main.TipLight();
         UpdateTipCounts();
@@ -352,11 +318,10 @@ public class GamePanel : BasePanel
     /// <summary>Arms the removal of one dot; the cool-down starts when the tap removes one or the player cancels.</summary>
     public void OnRemove()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipRemove);
         Game.main.TipRemove();
         UpdateTipStatus2();
@@ -365,11 +330,10 @@ public class GamePanel : BasePanel
     /// <summary>Undoes the last merge or removal; does nothing, silently, when there is nothing to undo.</summary>
     public void OnUndo()
     {
-        if (isEnd || Game.main.undoDotList == null)
+        if (Game.main.undoDotList == null || !BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipUndo);
         Game.main.TipUndo();
         UpdateTipCounts();
@@ -379,11 +343,10 @@ public class GamePanel : BasePanel
     /// <summary>Disarms the removal; it counts as a use and starts the cool-down.</summary>
     public void OnCancel()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         Game.main.ClearTipStatus();
         UpdateTipCounts();
         UpdateTipStatus0();
@@ -392,12 +355,11 @@ public class GamePanel : BasePanel
     /// <summary>Pauses: saves the unfinished game, shows the pause screen over this one and stops the board.</summary>
     public void OnPause()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
         isEnd = true;
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         GameUser.Instance.SaveLastGameData();
         ui.pausePanel.gameObject.SetActive(true);
         Game.main.status = PLAYSTATUS.STOP;
@@ -527,7 +489,7 @@ public class GamePanel : BasePanel
         {
             nowScore += step;
         }
-        labNow.Text = ScoreText(nowScore);
+        labNow.Text = DisplayText.Score(nowScore);
     }
 
     private void ShowCostTime()
@@ -536,7 +498,7 @@ public class GamePanel : BasePanel
         if (seconds != shownCostSeconds)
         {
             shownCostSeconds = seconds;
-            labCostTim.Text = TimeText(seconds);
+            labCostTim.Text = DisplayText.Time(seconds);
         }
     }
 
@@ -548,7 +510,7 @@ public class GamePanel : BasePanel
             return;
         }
         shownTipSeconds = seconds;
-        labTipCount.Text = seconds < 0 ? "" : TimeText(seconds);
+        labTipCount.Text = seconds < 0 ? "" : DisplayText.Time(seconds);
     }
 
     private void HideBadges()
@@ -557,35 +519,11 @@ public class GamePanel : BasePanel
         tipStatus1.gameObject.SetActive(false);
     }
 
-    /// <summary>
-    /// Puts the bars directly above and below the board, with the theme button at the bottom bar. A
-    /// canvas too short for the board and both bars shrinks the board (its own units stay the same, so
-    /// the rules and the touch mapping are untouched) until everything fits; a tall one lets the bars
-    /// grow a little, still spanning the canvas's width.
-    /// </summary>
+    /// <summary>Puts the bars around the board for the canvas's shape, with the theme button at the bottom bar.</summary>
     private void PlaceBars()
     {
         var canvas = ui.canvas.Rect.Size;
         laidOutFor = canvas;
-        var board = gameGo.Rect;
-        float bars = topRect.Height + bottomRect.Height;
-        float need = board.Height + bars;
-        float fit = need > canvas.Y ? canvas.Y / need : 1f;
-        board.Scale = new Vector3(fit, fit, 1);
-        float h = board.Height * fit;
-        float grow = Math.Clamp((canvas.Y - h) / bars, 1f, MaxBarGrowth);
-        PlaceBar(topRect, grow, canvas.X, topRect.Height * grow * 0.5f + h * 0.5f);
-        PlaceBar(bottomRect, grow, canvas.X, -(bottomRect.Height * grow * 0.5f) - h * 0.5f);
-        var guide = txtGuide.Rect;
-        guide.AnchoredPosition = new Vector2(guide.AnchoredPosition.X, (h - guide.Height * fit) * 0.5f - GuideTextInset * fit);
-        guide.Scale = new Vector3(fit, fit, 1);
-        ui.topPanel.UpdateThemeBtn(bottomRect.AnchoredPosition.Y + canvas.Y * 0.5f - ThemeButtonDrop);
-    }
-
-    private static void PlaceBar(UiRect bar, float grow, float width, float y)
-    {
-        bar.Scale = new Vector3(grow, grow, 1);
-        bar.SizeDelta = new Vector2(width / grow, bar.SizeDelta.Y);
-        bar.AnchoredPosition = new Vector2(bar.AnchoredPosition.X, y);
+        ui.topPanel.UpdateThemeBtn(GameScreenBars.Place(canvas, gameGo.Rect, topRect, bottomRect, txtGuide.Rect));
     }
 }

@@ -77,58 +77,49 @@ public class PassPanel : BasePanel
             labTitle.Rect.Scale = System.Numerics.Vector3.One;
             labTitle.Rect.Alpha = 1f;
             labTitle.gameObject.SetActive(true);
-            labNow.Text = GamePanel.ScoreText(score);
+            labNow.Text = DisplayText.Score(score);
             AdOrRate();
         }
         ui.topPanel.SwitchThemeBtn(true);
-        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     /// <summary>Play again: a new game, since the unfinished one has been forgotten.</summary>
     public void OnGoOn()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextPanel(ui.gamePanel.gameObject);
     }
 
     /// <summary>Back to the title screen.</summary>
     public void OnClose()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextPanel(ui.menuPanel.gameObject);
     }
 
     public void OnSetting()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextPanel(ui.settingPanel.gameObject);
     }
 
     public void OnMoreGame()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryNative.invokeNative(MalbryNative.MN_MOREGAME, "");
     }
 
@@ -138,11 +129,10 @@ public class PassPanel : BasePanel
     /// </summary>
     public void OnShare()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         string picture = utils.GetWritablePath("") + "/" + Res.SNAPSHOT_FILE;
         string link = MalbryNative.invokeNative(MalbryNative.MN_GETSHARELINK, "");
         string text = NativeMessages.ShareText(Localization.getLocalString("txtShareContent", ""), link);
@@ -156,11 +146,10 @@ public class PassPanel : BasePanel
     /// <summary>Signs in once if needed, reports the better of the best and this score, and shows the leaderboard.</summary>
     public void OnRank()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         SettingPanel.ShowLeaderboard();
     }
 
@@ -184,10 +173,10 @@ public class PassPanel : BasePanel
         AudioSystem.PlayOneShotEffect(Res.SFX_SCORE);
         for (int i = 0; i <= CountUpSteps; i++)
         {
-            labNow.Text = GamePanel.ScoreText(CountUpValue(score, i));
+            labNow.Text = DisplayText.Score(CountUpValue(score, i));
             yield return Wait.EndOfFrame;
         }
-        labNow.Text = GamePanel.ScoreText(score);
+        labNow.Text = DisplayText.Score(score);
         labTitle.gameObject.SetActive(true);
         // An animator plays its entry when it is enabled.
         TitleAnim.Enabled = true;
@@ -232,7 +221,7 @@ public class PassPanel : BasePanel
         else
         {
             labTitle.Text = Localization.getLocalString(praises[^1], DefaultPraise);
-            labBest.Text = Localization.getLocalString("txtBest", "Best") + ":" + GamePanel.ScoreText(user.bestRecord);
+            labBest.Text = Localization.getLocalString("txtBest", "Best") + ":" + DisplayText.Score(user.bestRecord);
             labBest.gameObject.SetActive(true);
         }
         isEnd = true;

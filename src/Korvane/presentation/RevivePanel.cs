@@ -1,4 +1,3 @@
-using System.Globalization;
 using Korvane.Engine;
 
 namespace Korvane;
@@ -37,19 +36,14 @@ public class RevivePanel : BasePanel
         base.OnEnable();
         timCount = CountSeconds;
         isInVideo = false;
-        labCount.Text = timCount.ToString("N0", CultureInfo.CurrentCulture);
+        labCount.Text = DisplayText.CountDown(timCount);
         if (spVideoStatus.Length > 0)
         {
             imgVideo.Sprite = spVideoStatus[0];
         }
-        ui.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        ui.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     protected override void Update()
     {
@@ -65,19 +59,18 @@ public class RevivePanel : BasePanel
         }
         else
         {
-            labCount.Text = timCount.ToString("N0", CultureInfo.CurrentCulture);
+            labCount.Text = DisplayText.CountDown(timCount);
         }
     }
 
     /// <summary>Takes the revive: after the leave animation the board re-sorts its dots and plays on.</summary>
     public void OnRevive()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
         isInVideo = true;
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextFunction(Revive);
     }
 

@@ -42,11 +42,10 @@ public class TipPanel : BasePanel
     /// <summary>Closes the panel; the game goes on underneath.</summary>
     public void OnOK()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         SwitchNative(false);
         NextFunction(() => gameObject.SetActive(false));
     }

@@ -11,7 +11,7 @@ public static class BkgLayout
     private const float MaxFlake = 38f;
 
     /// <summary>The background pictures of the themes: light neutral, dark, teal, festive winter blue, peach, lavender.</summary>
-    private static readonly string[] ThemeSprites = { "bkg0", "bkg1", "bkg2", "bkg3", "bkg4", "bkg5" };
+    private static readonly string[] ThemeSprites = { Sprites.Bkg0, Sprites.Bkg1, Sprites.Bkg2, Sprites.Bkg3, Sprites.Bkg4, Sprites.Bkg5 };
 
     /// <summary>Light elements: dark ink on the light themes, a soft white on the dark ones.</summary>
     private static readonly Color[] LightColors = { Palette.Ink, Color.FromHex("#EEF1F6") };
@@ -50,7 +50,7 @@ public static class BkgLayout
             // Sizes and opacities spread evenly, so near and far flakes mix.
             float k = (i * 7 % SnowflakeCount) / (float)(SnowflakeCount - 1);
             float size = MinFlake + (MaxFlake - MinFlake) * k;
-            ScreenKit.Picture(snow, "snowflake", "snowflake", new Vector2(size, size), Vector2.Zero, Color.White.WithAlpha(0.35f + 0.4f * k));
+            ScreenKit.Picture(snow, "snowflake", Sprites.Snowflake, new Vector2(size, size), Vector2.Zero, Color.White.WithAlpha(0.35f + 0.4f * k));
         }
         snow.AddComponent<SnowFall>();
         return snow;

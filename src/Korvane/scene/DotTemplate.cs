@@ -42,15 +42,15 @@ public static class DotTemplate
         body.Rect.Stretch();
         dot.baseDotTran = body.Rect;
 
-        Layer(body, "shadow", "dot_shadow", ShadowColor, FillShare * ShadowGrowth, -ShadowDrop);
+        Layer(body, "shadow", Sprites.DotShadow, ShadowColor, FillShare * ShadowGrowth, -ShadowDrop);
 
         var wave = new SceneObject("wave", body);
         dot.waveDot = wave.AddComponent<Image>();
-        dot.waveDot.Sprite = "ring";
+        dot.waveDot.Sprite = Sprites.Ring;
         wave.SetActive(false);
 
-        dot.imgDot = Layer(body, "fill", "circle", Color.White, FillShare, 0);
-        Layer(body, "shine", "dot_shine", Color.White, FillShare, 0);
+        dot.imgDot = Layer(body, "fill", Sprites.Circle, Color.White, FillShare, 0);
+        Layer(body, "shine", Sprites.DotShine, Color.White, FillShare, 0);
 
         var text = new SceneObject("label", body);
         Share(text.Rect, FillShare * LabelWidthShare, FillShare * LabelHeightShare, 0);
@@ -60,7 +60,7 @@ public static class DotTemplate
         dot.labDot.FontSize = LabelFontSize;
         dot.labDot.Align = TextAlign.Center;
 
-        dot.warnDot = Layer(body, "warning", "ring", WarningColor, FillShare * WarningGrowth, 0);
+        dot.warnDot = Layer(body, "warning", Sprites.Ring, WarningColor, FillShare * WarningGrowth, 0);
         dot.warnDot.gameObject.SetActive(false);
         return root;
     }

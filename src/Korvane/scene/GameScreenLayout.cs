@@ -72,7 +72,7 @@ public static class GameScreenLayout
         var boardObject = new SceneObject("game", o);
         boardObject.SetActive(false);
         var face = boardObject.AddComponent<Image>();
-        face.Sprite = "rounded";
+        face.Sprite = Sprites.Rounded;
         face.Color = Palette.Board;
         // The touch input first: the board finds it when it wakes.
         boardObject.AddComponent<TouchBase>();
@@ -83,7 +83,7 @@ public static class GameScreenLayout
         board.dotsParent = ScreenKit.Fill(boardObject, "dots");
         panel.gameGo = boardObject;
 
-        var hand = ScreenKit.Picture(boardObject, "hand", "hand", new Vector2(HandSize, HandSize), Vector2.Zero, Color.White);
+        var hand = ScreenKit.Picture(boardObject, "hand", Sprites.Hand, new Vector2(HandSize, HandSize), Vector2.Zero, Color.White);
         hand.Rect.Pivot = HandFingertip;
         hand.gameObject.SetActive(false);
         panel.guideHand = hand.Rect;
@@ -93,20 +93,20 @@ public static class GameScreenLayout
     {
         var bar = ScreenKit.Node(o, "topBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.topRect = bar.Rect;
-        var pause = ScreenKit.RoundButton(bar, "pause", "icon_pause", Palette.Secondary, SideButton, Vector2.Zero, panel.OnPause);
+        var pause = ScreenKit.RoundButton(bar, "pause", Sprites.IconPause, Palette.Secondary, SideButton, Vector2.Zero, panel.OnPause);
         // At the bar's left edge, wherever the bar's width ends up.
         pause.Rect.Anchor = new Vector2(0f, 0.5f);
         pause.Rect.AnchoredPosition = new Vector2(SideInset + SideButton / 2, 0);
 
         // The score sits on its own plate, so the plate goes with it while the tutorial text stands in.
-        var score = ScreenKit.Picture(bar, "score", "pill", new Vector2(PlateWidth, ScorePlateHeight), new Vector2(0, 20), PlateColor);
+        var score = ScreenKit.Picture(bar, "score", Sprites.Pill, new Vector2(PlateWidth, ScorePlateHeight), new Vector2(0, 20), PlateColor);
         panel.labNow = score.gameObject.AddComponent<Label>();
         panel.labNow.Text = "0";
         panel.labNow.FontSize = ScoreFont;
         panel.labNow.Color = Palette.Ink;
         panel.labNow.Bold = true;
 
-        var time = ScreenKit.Picture(bar, "costTime", "pill", new Vector2(TimePlateWidth, TimePlateHeight), new Vector2(0, -44), PlateColor);
+        var time = ScreenKit.Picture(bar, "costTime", Sprites.Pill, new Vector2(TimePlateWidth, TimePlateHeight), new Vector2(0, -44), PlateColor);
         panel.costTimeGo = time.gameObject;
         panel.labCostTim = ScreenKit.Text(time.gameObject, "time", "00:00", TimeFont, new Vector2(TimePlateWidth - 30, TimePlateHeight - 6), Vector2.Zero, Palette.SoftInk, bold: true);
     }
@@ -119,16 +119,16 @@ public static class GameScreenLayout
         panel.labTipCount = ScreenKit.Text(bar, "tipCount", "", CountFont, new Vector2(160, CountFont * 1.25f),
             new Vector2(0, HelpLift - HelpButton / 2 - CountFont * 0.55f), Palette.Ink, bold: true);
 
-        panel.lightGo = ScreenKit.RoundButton(bar, "hint", "icon_hint", Palette.Success, SideButton, new Vector2(-HelpRowSpacing, HelpLift), panel.OnLight).gameObject;
-        panel.removeGo = ScreenKit.RoundButton(bar, "remove", "icon_remove", Palette.Violet, SideButton, new Vector2(0, HelpLift), panel.OnRemove).gameObject;
-        panel.undoGo = ScreenKit.RoundButton(bar, "undo", "icon_undo", Palette.Accent, SideButton, new Vector2(HelpRowSpacing, HelpLift), panel.OnUndo).gameObject;
-        panel.undoImg = panel.undoGo.Find("circle")!.GetComponent<Image>()!;
+        panel.lightGo = ScreenKit.RoundButton(bar, "hint", Sprites.IconHint, Palette.Success, SideButton, new Vector2(-HelpRowSpacing, HelpLift), panel.OnLight).gameObject;
+        panel.removeGo = ScreenKit.RoundButton(bar, "remove", Sprites.IconRemove, Palette.Violet, SideButton, new Vector2(0, HelpLift), panel.OnRemove).gameObject;
+        panel.undoGo = ScreenKit.RoundButton(bar, "undo", Sprites.IconUndo, Palette.Accent, SideButton, new Vector2(HelpRowSpacing, HelpLift), panel.OnUndo).gameObject;
+        panel.undoImg = panel.undoGo.Find(Sprites.Circle)!.GetComponent<Image>()!;
 
         var cancel = ScreenKit.Node(bar, "removing", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.cancelGo = cancel;
-        ScreenKit.RoundButton(cancel, "cancel", "icon_close", Palette.SoftInk, SideButton, new Vector2(-255, HelpLift), panel.OnCancel);
+        ScreenKit.RoundButton(cancel, "cancel", Sprites.IconClose, Palette.SoftInk, SideButton, new Vector2(-255, HelpLift), panel.OnCancel);
         // Clear of the theme button, which sits at this bar's right end.
-        var tip = ScreenKit.Picture(cancel, "tipPlate", "pill", new Vector2(430, 76), new Vector2(50, HelpLift), PlateColor);
+        var tip = ScreenKit.Picture(cancel, "tipPlate", Sprites.Pill, new Vector2(430, 76), new Vector2(50, HelpLift), PlateColor);
         ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(386, 60), Vector2.Zero, Palette.Ink, bold: true);
     }
 
@@ -140,16 +140,16 @@ public static class GameScreenLayout
     {
         var help = ScreenKit.Node(bar, "help", new Vector2(HelpButton, HelpButton), new Vector2(0, HelpLift));
         panel.tipImg = help.AddComponent<Image>();
-        panel.tipImg.Sprite = "circle";
+        panel.tipImg.Sprite = Sprites.Circle;
         panel.tipImg.RaycastTarget = true;
-        ScreenKit.Picture(help, "dot_shine", "dot_shine", new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White);
-        ScreenKit.Picture(help, "rim", "ring", new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White.WithAlpha(0.85f));
-        ScreenKit.Picture(help, "icon_help", "icon_help", new Vector2(HelpButton * 0.52f, HelpButton * 0.52f), Vector2.Zero, Color.White);
+        ScreenKit.Picture(help, "dot_shine", Sprites.DotShine, new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White);
+        ScreenKit.Picture(help, "rim", Sprites.Ring, new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White.WithAlpha(0.85f));
+        ScreenKit.Picture(help, "icon_help", Sprites.IconHelp, new Vector2(HelpButton * 0.52f, HelpButton * 0.52f), Vector2.Zero, Color.White);
         help.AddComponent<Button>().Clicked += panel.OnTips;
 
         var corner = new Vector2(HelpButton * 0.36f, HelpButton * 0.36f);
-        panel.tipStatus0 = ScreenKit.Picture(help, "ready", "badge", new Vector2(BadgeSize, BadgeSize), corner, Color.White);
-        panel.tipStatus1 = ScreenKit.Picture(help, "waiting", "badge", new Vector2(AlertBadgeSize, AlertBadgeSize), corner * 1.08f, Color.White);
+        panel.tipStatus0 = ScreenKit.Picture(help, "ready", Sprites.Badge, new Vector2(BadgeSize, BadgeSize), corner, Color.White);
+        panel.tipStatus1 = ScreenKit.Picture(help, "waiting", Sprites.Badge, new Vector2(AlertBadgeSize, AlertBadgeSize), corner * 1.08f, Color.White);
         ScreenKit.Text(panel.tipStatus1.gameObject, "alert", "!", AlertBadgeSize * 0.62f, new Vector2(AlertBadgeSize, AlertBadgeSize), Vector2.Zero, Color.White, bold: true);
         panel.tipStatus1.gameObject.AddComponent<Pulse>();
     }

@@ -38,7 +38,7 @@ public static class LeaderboardLayout
         panel.emptyGo = ScreenKit.Text(card, "txtNoScores", "No scores yet.", 44, new Vector2(700, 80), ListPosition, Palette.SoftInk).gameObject;
         panel.rankColors = RankColors;
         var corner = CardPosition + CardSize / 2 - new Vector2(CloseInset, CloseInset);
-        ScreenKit.RoundButton(content, "closeBtn", "icon_close", Palette.Primary, CloseSize, corner, panel.OnClose);
+        ScreenKit.RoundButton(content, "closeBtn", Sprites.IconClose, Palette.Primary, CloseSize, corner, panel.OnClose);
         panel.switchAnim = PanelAnimations.Attach(o, content);
         UIManager.selfInstance.MNinstance.mCallBack += panel.OnNativeCallback;
         return panel;
@@ -75,9 +75,9 @@ public static class LeaderboardLayout
         row.Rect.Pivot = new Vector2(0.5f, 1);
         row.Rect.SizeDelta = RowSize;
         // Children hang from the row's centre, whatever its pivot.
-        ScreenKit.Picture(row, "strip", "rounded", RowSize - new Vector2(0, 2 * RowInset), Vector2.Zero, Palette.CardShade);
+        ScreenKit.Picture(row, "strip", Sprites.Rounded, RowSize - new Vector2(0, 2 * RowInset), Vector2.Zero, Palette.CardShade);
         float left = -RowSize.X / 2;
-        var badge = ScreenKit.Picture(row, "badge", "circle", new Vector2(BadgeSize, BadgeSize), new Vector2(left + 30 + BadgeSize / 2, 0), Palette.Secondary);
+        var badge = ScreenKit.Picture(row, "badge", Sprites.Circle, new Vector2(BadgeSize, BadgeSize), new Vector2(left + 30 + BadgeSize / 2, 0), Palette.Secondary);
         // Numbers, not string-table keys.
         ScreenKit.Text(badge.gameObject, "rank", "", 34, new Vector2(BadgeSize, BadgeSize * 0.7f), Vector2.Zero, Color.White, bold: true);
         var score = ScreenKit.Text(row, "score", "", 46, new Vector2(340, 70), new Vector2(left + 150 + 170, 0), Palette.Ink, bold: true);

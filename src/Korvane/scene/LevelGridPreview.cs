@@ -34,7 +34,7 @@ public static class LevelGridPreview
     {
         var background = new SceneObject("background", canvasRoot);
         background.Rect.Stretch();
-        background.AddComponent<Image>().Sprite = "bkg0";
+        background.AddComponent<Image>().Sprite = Sprites.Bkg0;
 
         var grid = new SceneObject("levels", canvasRoot);
         grid.Rect.Anchor = new Vector2(0.5f, 1f);
@@ -72,9 +72,9 @@ public static class LevelGridPreview
         var dot = new SceneObject("level" + level, parent);
         dot.Rect.AnchoredPosition = at;
         dot.Rect.SizeDelta = new Vector2(DotSize, DotSize);
-        AddLayer(dot, "dot_shadow", Color.Black.WithAlpha(0.35f), new Vector2(0, -8), 1.04f);
-        AddLayer(dot, "circle", NumberLevels.LevelColor(level), Vector2.Zero, 1f);
-        AddLayer(dot, "dot_shine", Color.White, Vector2.Zero, 1f);
+        AddLayer(dot, Sprites.DotShadow, Color.Black.WithAlpha(0.35f), new Vector2(0, -8), 1.04f);
+        AddLayer(dot, Sprites.Circle, NumberLevels.LevelColor(level), Vector2.Zero, 1f);
+        AddLayer(dot, Sprites.DotShine, Color.White, Vector2.Zero, 1f);
         var text = new SceneObject("label", dot);
         text.Rect.SizeDelta = new Vector2(DotSize * 0.8f, DotSize * 0.5f);
         var label = text.AddComponent<Label>();

@@ -27,7 +27,7 @@ public static class LineTemplate
         bar.Rect.SizeDelta = new Vector2(0, Thickness);
         line.baseLineTran = bar.Rect;
         line.baseLineImg = bar.AddComponent<Image>();
-        line.baseLineImg.Sprite = "pill";
+        line.baseLineImg.Sprite = Sprites.Pill;
         return root;
     }
 }

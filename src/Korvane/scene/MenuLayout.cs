@@ -30,15 +30,15 @@ public static class MenuLayout
         var panel = o.AddComponent<MenuPanel>();
         var content = ScreenKit.Fill(o, "content");
 
-        panel.commonLogo = ScreenKit.Picture(content, "commonLogo", "logo", LogoSize, LogoPosition, Color.White).gameObject;
-        panel.spTheme1 = ScreenKit.Picture(content, "spTheme1", "logo_festive", LogoSize, LogoPosition, Color.White).gameObject;
+        panel.commonLogo = ScreenKit.Picture(content, "commonLogo", Sprites.Logo, LogoSize, LogoPosition, Color.White).gameObject;
+        panel.spTheme1 = ScreenKit.Picture(content, "spTheme1", Sprites.LogoFestive, LogoSize, LogoPosition, Color.White).gameObject;
         panel.spTheme1.SetActive(false);
         // Not a string-table key: the name is the same in every language.
         var title = ScreenKit.Text(content, "gameName", GameName, TitleFontSize, TitleSize, TitlePosition, Palette.Ink, bold: true);
         UIManager.selfInstance.bkgPanel.AddLight(title);
 
         ScreenKit.PillButton(content, "txtStart", "Start", Palette.Primary, StartSize, StartPosition, panel.OnStart);
-        ScreenKit.RoundButton(content, "settingBtn", "icon_settings", Palette.Secondary, SettingsDiameter, SettingsPosition, panel.OnSetting);
+        ScreenKit.RoundButton(content, "settingBtn", Sprites.IconSettings, Palette.Secondary, SettingsDiameter, SettingsPosition, panel.OnSetting);
 
         panel.switchAnim = PanelAnimations.Attach(o, content, panel.OnAnimInAfter);
         return panel;

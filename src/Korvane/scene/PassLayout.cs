@@ -42,15 +42,15 @@ public static class PassLayout
 
         ScreenKit.PillButton(card, "txtPlayAgain", "Play again", Palette.Primary, new Vector2(640, 140), new Vector2(0, -85), panel.OnGoOn);
 
-        var home = RowButton(card, 0, "home", "icon_home", "txtHome", "Home", Palette.Secondary, panel.OnClose);
+        var home = RowButton(card, 0, "home", Sprites.IconHome, "txtHome", "Home", Palette.Secondary, panel.OnClose);
         panel.closeTran = home.Rect;
-        RowButton(card, 1, "settings", "icon_settings", "txtSetting", "Settings", Palette.SoftInk, panel.OnSetting);
-        RowButton(card, 2, "share", "icon_share", "txtShare", "Share", Palette.Success, panel.OnShare);
-        RowButton(card, 3, "leaderboard", "icon_leaderboard", "txtLeaderboard", "Leaderboard", Palette.Accent, panel.OnRank);
-        RowButton(card, 4, "more", "icon_more", "txtMoreGame", "More games", Palette.Violet, panel.OnMoreGame);
+        RowButton(card, 1, "settings", Sprites.IconSettings, "txtSetting", "Settings", Palette.SoftInk, panel.OnSetting);
+        RowButton(card, 2, "share", Sprites.IconShare, "txtShare", "Share", Palette.Success, panel.OnShare);
+        RowButton(card, 3, "leaderboard", Sprites.IconLeaderboard, "txtLeaderboard", "Leaderboard", Palette.Accent, panel.OnRank);
+        RowButton(card, 4, "more", Sprites.IconMore, "txtMoreGame", "More games", Palette.Violet, panel.OnMoreGame);
 
         var toast = ScreenKit.Node(o, "toast", ToastSize, new Vector2(0, ToastLift), new Vector2(0.5f, 0f));
-        toast.AddComponent<Image>().Sprite = "pill";
+        toast.AddComponent<Image>().Sprite = Sprites.Pill;
         toast.GetComponent<Image>()!.Color = Palette.Ink.WithAlpha(0.92f);
         panel.toastGo = toast;
         panel.labToast = ScreenKit.Text(toast, "toastText", "", 30, ToastSize - new Vector2(90, 30), Vector2.Zero, Color.White, bold: true);

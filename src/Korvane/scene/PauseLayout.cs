@@ -27,9 +27,9 @@ public static class PauseLayout
     /// <summary>The maker's other games as the promotion shows them.</summary>
     private static readonly PromoPicture[] Promotions =
     {
-        new("logo", Color.FromHex("#F2706B"), "Tilefall"),
-        new("logo", Color.FromHex("#2FA39A"), "Sumrise"),
-        new("logo", Color.FromHex("#8A72C9"), "Hexaway"),
+        new(Sprites.Logo, Color.FromHex("#F2706B"), "Tilefall"),
+        new(Sprites.Logo, Color.FromHex("#2FA39A"), "Sumrise"),
+        new(Sprites.Logo, Color.FromHex("#8A72C9"), "Hexaway"),
     };
 
     /// <summary>Builds the screen under <paramref name="root"/>, inactive.</summary>
@@ -43,12 +43,12 @@ public static class PauseLayout
         var card = ScreenKit.Card(content, CardSize, CardPosition);
         ScreenKit.Text(card, "txtPause", "Paused", 72, new Vector2(700, 100), new Vector2(0, TitleY), Palette.Ink, bold: true);
         ScreenKit.PillButton(card, "txtResume", "Resume", Palette.Primary, ResumeSize, new Vector2(0, ResumeY), panel.OnResume);
-        Slot(card, "restartGo", "icon_restart", Palette.Accent, -ColumnGap, "txtRestart", "Restart", panel.OnRestart);
-        Slot(card, "homeGo", "icon_home", Palette.Secondary, 0, "txtHome", "Home", panel.OnBack);
-        Slot(card, "settingGo", "icon_settings", Palette.Muted, ColumnGap, "txtSetting", "Settings", panel.OnSetting);
+        Slot(card, "restartGo", Sprites.IconRestart, Palette.Accent, -ColumnGap, "txtRestart", "Restart", panel.OnRestart);
+        Slot(card, "homeGo", Sprites.IconHome, Palette.Secondary, 0, "txtHome", "Home", panel.OnBack);
+        Slot(card, "settingGo", Sprites.IconSettings, Palette.Muted, ColumnGap, "txtSetting", "Settings", panel.OnSetting);
 
         var corner = CardPosition + CardSize / 2 - new Vector2(CloseInset, CloseInset);
-        panel.closeTran = ScreenKit.RoundButton(content, "closeBtn", "icon_close", Palette.Primary, CloseSize, corner, panel.OnResume).Rect;
+        panel.closeTran = ScreenKit.RoundButton(content, "closeBtn", Sprites.IconClose, Palette.Primary, CloseSize, corner, panel.OnResume).Rect;
 
         BuildPromotion(content, panel);
         panel.switchAnim = PanelAnimations.Attach(o, content, panel.AfterAnimIn);
@@ -62,8 +62,8 @@ public static class PauseLayout
     private static void BuildPromotion(SceneObject content, PausePanel panel)
     {
         var promo = ScreenKit.Node(content, "btnOtherGame", PromoSize, PromoPosition);
-        ScreenKit.Picture(promo, "shadow", "card_shadow", PromoSize * 1.03f, new Vector2(0, -10), new Color(0, 0, 0, 0.28f));
-        var cardImage = ScreenKit.Picture(promo, "adCard", "rounded", PromoSize, Vector2.Zero, Promotions[0].Tint);
+        ScreenKit.Picture(promo, "shadow", Sprites.CardShadow, PromoSize * 1.03f, new Vector2(0, -10), new Color(0, 0, 0, 0.28f));
+        var cardImage = ScreenKit.Picture(promo, "adCard", Sprites.Rounded, PromoSize, Vector2.Zero, Promotions[0].Tint);
         cardImage.RaycastTarget = true;
         float logo = PromoSize.Y * 0.78f;
         panel.adImg = ScreenKit.Picture(promo, "adImg", Promotions[0].Sprite, new Vector2(logo, logo), new Vector2(-PromoSize.X / 2 + PromoSize.Y * 0.58f, 0), Color.White);

@@ -36,13 +36,13 @@ public static class RateLayout
         ScreenKit.Text(card, "txtRateContent", "Tap a star to rate the game.", 40, new Vector2(720, 70), new Vector2(0, 58), Palette.SoftInk);
         for (int i = 0; i < 5; i++)
         {
-            var star = ScreenKit.Picture(card, "star" + (i + 1), "star_empty", new Vector2(StarSize, StarSize), new Vector2((i - 2) * StarGap, StarsY), Palette.Accent);
+            var star = ScreenKit.Picture(card, "star" + (i + 1), Sprites.StarEmpty, new Vector2(StarSize, StarSize), new Vector2((i - 2) * StarGap, StarsY), Palette.Accent);
             star.RaycastTarget = true;
             star.gameObject.AddComponent<Button>().Clicked += () => panel.OnStar(star);
             panel.starList.Add(star);
         }
         var corner = CardPosition + CardSize / 2 - new Vector2(CloseInset, CloseInset);
-        ScreenKit.RoundButton(content, "closeBtn", "icon_close", Palette.Muted, CloseSize, corner, panel.OnClose);
+        ScreenKit.RoundButton(content, "closeBtn", Sprites.IconClose, Palette.Muted, CloseSize, corner, panel.OnClose);
 
         panel.switchAnim = PanelAnimations.Attach(o, content).AddState(RatePanel.ThanksState, Thanks(panel));
         return panel;

@@ -30,14 +30,14 @@ public static class ReviveLayout
             new Vector2(720, 150), new Vector2(0, 195), Palette.SoftInk);
         tip.gameObject.AddComponent<WrappedText>().maxChars = 32;
 
-        ScreenKit.Picture(card, "halo", "ring", new Vector2(Halo, Halo), new Vector2(0, -40), Palette.Success.WithAlpha(0.35f));
-        var revive = ScreenKit.RoundButton(card, "revive", "icon_revive", Palette.Success, ReviveButton, new Vector2(0, -40), panel.OnRevive);
-        panel.imgVideo = revive.gameObject.Find("icon_revive")!.GetComponent<Image>()!;
-        panel.spVideoStatus = new[] { "icon_revive" };
+        ScreenKit.Picture(card, "halo", Sprites.Ring, new Vector2(Halo, Halo), new Vector2(0, -40), Palette.Success.WithAlpha(0.35f));
+        var revive = ScreenKit.RoundButton(card, "revive", Sprites.IconRevive, Palette.Success, ReviveButton, new Vector2(0, -40), panel.OnRevive);
+        panel.imgVideo = revive.gameObject.Find(Sprites.IconRevive)!.GetComponent<Image>()!;
+        panel.spVideoStatus = new[] { Sprites.IconRevive };
         panel.labCount = ScreenKit.Text(card, "reviveCount", "10", 92, new Vector2(240, 110), new Vector2(0, -290), Palette.Success, bold: true);
 
         var corner = new Vector2(CardSize.X / 2 - CornerInset, CardSize.Y / 2 - CornerInset);
-        ScreenKit.RoundButton(card, "close", "icon_close", Palette.Muted, CloseButton, corner, () => panel.OnClose(true));
+        ScreenKit.RoundButton(card, "close", Sprites.IconClose, Palette.Muted, CloseButton, corner, () => panel.OnClose(true));
         panel.switchAnim = PanelAnimations.Attach(o, card);
         return panel;
     }

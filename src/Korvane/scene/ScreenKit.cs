@@ -47,9 +47,9 @@ public static class ScreenKit
     public static Button RoundButton(SceneObject parent, string name, string icon, Color color, float diameter, Vector2 position, Action onClick)
     {
         var o = Node(parent, name, new Vector2(diameter, diameter), position);
-        Layer(o, "dot_shadow", new Color(0, 0, 0, 0.25f), diameter * 1.04f, new Vector2(0, -diameter * 0.06f));
-        Layer(o, "circle", color, diameter, Vector2.Zero).RaycastTarget = true;
-        Layer(o, "dot_shine", Color.White, diameter, Vector2.Zero);
+        Layer(o, Sprites.DotShadow, new Color(0, 0, 0, 0.25f), diameter * 1.04f, new Vector2(0, -diameter * 0.06f));
+        Layer(o, Sprites.Circle, color, diameter, Vector2.Zero).RaycastTarget = true;
+        Layer(o, Sprites.DotShine, Color.White, diameter, Vector2.Zero);
         Layer(o, icon, Color.White, diameter * 0.52f, Vector2.Zero);
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
@@ -80,8 +80,8 @@ public static class ScreenKit
     public static Button PillButton(SceneObject parent, string key, string text, Color color, Vector2 size, Vector2 position, Action onClick)
     {
         var o = Node(parent, key + "Button", size, position);
-        Layer(o, "card_shadow", new Color(0, 0, 0, 0.22f), size.X * 1.02f, new Vector2(0, -8), size.Y * 1.1f);
-        Layer(o, "pill", color, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
+        Layer(o, Sprites.CardShadow, new Color(0, 0, 0, 0.22f), size.X * 1.02f, new Vector2(0, -8), size.Y * 1.1f);
+        Layer(o, Sprites.Pill, color, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
         Text(o, key, text, size.Y * 0.42f, size * new Vector2(0.86f, 0.8f), Vector2.Zero, Color.White, bold: true);
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
@@ -101,8 +101,8 @@ public static class ScreenKit
     public static SceneObject Card(SceneObject panel, Vector2 size, Vector2 position)
     {
         var card = Node(panel, "card", size, position);
-        Layer(card, "card_shadow", new Color(0, 0, 0, 0.3f), size.X * 1.04f, new Vector2(0, -14), size.Y * 1.04f);
-        Layer(card, "rounded", Palette.Card, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
+        Layer(card, Sprites.CardShadow, new Color(0, 0, 0, 0.3f), size.X * 1.04f, new Vector2(0, -14), size.Y * 1.04f);
+        Layer(card, Sprites.Rounded, Palette.Card, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
         return card;
     }
 

@@ -34,21 +34,21 @@ public static class SettingLayout
         var middle = new Vector2(0, FirstRowY);
         var right = new Vector2(ColumnGap, FirstRowY);
         // The sound caption belongs to neither state, so it shows whichever state shows.
-        panel.soundOn = ScreenKit.RoundButton(card, "soundOn", "icon_sound_on", Palette.Success, ButtonSize, left, () => panel.OnSoundSwitch(false)).gameObject;
-        panel.soundOff = ScreenKit.RoundButton(card, "soundOff", "icon_sound_off", Palette.Muted, ButtonSize, left, () => panel.OnSoundSwitch(true)).gameObject;
+        panel.soundOn = ScreenKit.RoundButton(card, "soundOn", Sprites.IconSoundOn, Palette.Success, ButtonSize, left, () => panel.OnSoundSwitch(false)).gameObject;
+        panel.soundOff = ScreenKit.RoundButton(card, "soundOff", Sprites.IconSoundOff, Palette.Muted, ButtonSize, left, () => panel.OnSoundSwitch(true)).gameObject;
         ScreenKit.Caption(card, "txtSound", "Sound", Palette.SoftInk, ButtonSize, left);
         // The reminder (Android) and the rating (elsewhere) share the middle place.
-        panel.notfiOnGo = Slot(card, "notfiOnGo", "icon_bell_on", Palette.Success, middle, "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(false));
-        panel.notfiOffGo = Slot(card, "notfiOffGo", "icon_bell_off", Palette.Muted, middle, "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(true));
-        panel.rateGo = Slot(card, "rateGo", "icon_star", Palette.Accent, middle, "txtRate", "Rate us", panel.OnRate);
-        Slot(card, "rankGo", "icon_leaderboard", Palette.Secondary, right, "txtLeaderboard", "Leaderboard", panel.OnRank);
+        panel.notfiOnGo = Slot(card, "notfiOnGo", Sprites.IconBellOn, Palette.Success, middle, "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(false));
+        panel.notfiOffGo = Slot(card, "notfiOffGo", Sprites.IconBellOff, Palette.Muted, middle, "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(true));
+        panel.rateGo = Slot(card, "rateGo", Sprites.IconStar, Palette.Accent, middle, "txtRate", "Rate us", panel.OnRate);
+        Slot(card, "rankGo", Sprites.IconLeaderboard, Palette.Secondary, right, "txtLeaderboard", "Leaderboard", panel.OnRank);
 
-        Slot(card, "likeGo", "icon_like", Palette.Primary, new Vector2(-ColumnGap, SecondRowY), "txtLike", "Like", panel.OnFbLike);
-        Slot(card, "followGo", "icon_follow", Palette.Secondary, new Vector2(0, SecondRowY), "txtFollow", "Follow", panel.OnTwitter);
-        Slot(card, "moreGo", "icon_more", Palette.Accent, new Vector2(ColumnGap, SecondRowY), "txtMoreGame", "More games", panel.OnMoreGame);
+        Slot(card, "likeGo", Sprites.IconLike, Palette.Primary, new Vector2(-ColumnGap, SecondRowY), "txtLike", "Like", panel.OnFbLike);
+        Slot(card, "followGo", Sprites.IconFollow, Palette.Secondary, new Vector2(0, SecondRowY), "txtFollow", "Follow", panel.OnTwitter);
+        Slot(card, "moreGo", Sprites.IconMore, Palette.Accent, new Vector2(ColumnGap, SecondRowY), "txtMoreGame", "More games", panel.OnMoreGame);
 
         var corner = CardPosition + CardSize / 2 - new Vector2(CloseInset, CloseInset);
-        panel.closeTran = ScreenKit.RoundButton(content, "closeBtn", "icon_close", Palette.Primary, CloseSize, corner, panel.OnClose).Rect;
+        panel.closeTran = ScreenKit.RoundButton(content, "closeBtn", Sprites.IconClose, Palette.Primary, CloseSize, corner, panel.OnClose).Rect;
 
         panel.switchAnim = PanelAnimations.Attach(o, content);
         return panel;

@@ -29,10 +29,10 @@ public static class TipLayout
         ScreenKit.Text(card, "txtNewNumber", "New number!", 44, new Vector2(640, 60), new Vector2(0, 228), Palette.SoftInk, bold: true);
 
         var dot = ScreenKit.Node(card, "dot", new Vector2(DotSize, DotSize), new Vector2(0, -20));
-        ScreenKit.Picture(dot, "glow", "ring", new Vector2(DotSize * 1.3f, DotSize * 1.3f), Vector2.Zero, Palette.Accent.WithAlpha(0.45f));
-        ScreenKit.Picture(dot, "shadow", "dot_shadow", new Vector2(DotSize * 1.05f, DotSize * 1.05f), new Vector2(0, -DotSize * 0.05f), Color.Black.WithAlpha(0.3f));
-        panel.imgDot = ScreenKit.Picture(dot, "fill", "circle", new Vector2(DotSize, DotSize), Vector2.Zero, Res.LevelColor[0]);
-        ScreenKit.Picture(dot, "shine", "dot_shine", new Vector2(DotSize, DotSize), Vector2.Zero, Color.White);
+        ScreenKit.Picture(dot, "glow", Sprites.Ring, new Vector2(DotSize * 1.3f, DotSize * 1.3f), Vector2.Zero, Palette.Accent.WithAlpha(0.45f));
+        ScreenKit.Picture(dot, "shadow", Sprites.DotShadow, new Vector2(DotSize * 1.05f, DotSize * 1.05f), new Vector2(0, -DotSize * 0.05f), Color.Black.WithAlpha(0.3f));
+        panel.imgDot = ScreenKit.Picture(dot, "fill", Sprites.Circle, new Vector2(DotSize, DotSize), Vector2.Zero, Res.LevelColor[0]);
+        ScreenKit.Picture(dot, "shine", Sprites.DotShine, new Vector2(DotSize, DotSize), Vector2.Zero, Color.White);
         panel.labDot = ScreenKit.Text(dot, "value", "2", 120, new Vector2(DotSize * 0.78f, DotSize * 0.44f), Vector2.Zero, Color.White, bold: true);
 
         ScreenKit.PillButton(card, "txtOK", "OK", Palette.Primary, new Vector2(460, 130), new Vector2(0, -320), panel.OnOK);

@@ -24,8 +24,8 @@ public static class TopLayout
         // The group hangs from the bottom edge: the game screen moves it up to its bottom bar.
         var group = ScreenKit.Node(o, "themeGroup", new Vector2(ThemeButtonSize, ThemeButtonSize),
             new Vector2(-RightInset, TopPanel.DefaultThemeBtnY), new Vector2(1, 0));
-        var button = ScreenKit.RoundButton(group, "themeBtn", "icon_theme", Palette.Accent, ThemeButtonSize, Vector2.Zero, panel.OnTheme);
-        panel.themeIcon = button.gameObject.Find("icon_theme")!.Rect;
+        var button = ScreenKit.RoundButton(group, "themeBtn", Sprites.IconTheme, Palette.Accent, ThemeButtonSize, Vector2.Zero, panel.OnTheme);
+        panel.themeIcon = button.gameObject.Find(Sprites.IconTheme)!.Rect;
         panel.themeParentAnim = ShowHide(group);
         return panel;
     }

@@ -20,7 +20,7 @@ public class BasePanel : Component
     /// <summary>Distance kept between a close button's top edge and the top of the screen.</summary>
     private const float TopMargin = 100f;
 
-    protected int PANEL_IN = 0;
+    protected int PANEL_IN;
     protected int PANEL_OUT = 1;
 
     /// <summary>Set once a leave was requested: further requests and most button handlers are ignored.</summary>
@@ -38,6 +38,7 @@ public class BasePanel : Component
     private SceneObject? nextGO;
     private string? nextScene;
     private Function? nextFunction;
+    private KeyBoardListener.OnBackKeyEvent? backKeyHandler;
 
     /// <summary>The entry animation value in force.</summary>
     public int PanelIn => PANEL_IN;
@@ -53,7 +54,40 @@ public class BasePanel : Component
         LocalizationLabel();
     }
 
-    protected override void OnDisable() => isEnd = false;
+    /// <summary>The base steps of becoming inactive: the panel takes clicks again and stops hearing the back key.</summary>
+    protected override void OnDisable()
+    {
+        isEnd = false;
+        if (backKeyHandler != null)
+        {
+            UIManager.selfInstance.kbl.onBackKeyEvent -= backKeyHandler;
+            backKeyHandler = null;
+        }
+    }
+
+    /// <summary>
+    /// Sends the back key to <paramref name="handler"/> until the panel is disabled. Call it from
+    /// OnEnable, where it takes its place among the panels that listen in the order they were shown.
+    /// </summary>
+    protected void ListenToBackKey(KeyBoardListener.OnBackKeyEvent handler)
+    {
+        backKeyHandler = handler;
+        UIManager.selfInstance.kbl.onBackKeyEvent += handler;
+    }
+
+    /// <summary>
+    /// Opens a button handler: false while the panel is leaving, when the click is ignored; otherwise
+    /// plays the button sound and returns true.
+    /// </summary>
+    protected bool BeginClick()
+    {
+        if (isEnd)
+        {
+            return false;
+        }
+        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
+        return true;
+    }
 
     public void PlaySwitchAnim(int value) => switchAnim?.SetInteger(Animator.StateParameter, value);
 

@@ -1,19 +1,19 @@
+using Korvane.Engine;
+
 namespace Korvane;
 
 /// <summary>
-/// The wall clock as the game's logic sees it. Everything that depends on the date (the festive
-/// period) reads it here, so tests can move the date by setting <see cref="LocalNow"/>.
+/// The wall clock as the game's logic sees it: the time provider of the running scene's services.
+/// Everything that depends on the date (the festive period, the daily refresh of the helps) or on
+/// Unix time reads it here, so the desktop sees the system clock and tests set the date and time.
 /// </summary>
 public static class GameClock
 {
-    private static readonly Func<DateTime> SystemLocalNow = () => DateTime.Now;
+    /// <summary>Today's date in the device's local time zone.</summary>
+    public static DateTime Today => Clock.GetLocalNow().Date;
 
-    /// <summary>The device's local date and time; the system clock unless a test replaced it.</summary>
-    public static Func<DateTime> LocalNow { get; set; } = SystemLocalNow;
+    /// <summary>The current time in UTC.</summary>
+    public static DateTime UtcNow => Clock.GetUtcNow().UtcDateTime;
 
-    /// <summary>Today's local date.</summary>
-    public static DateTime Today => LocalNow().Date;
-
-    /// <summary>Goes back to the system clock.</summary>
-    public static void UseSystemClock() => LocalNow = SystemLocalNow;
+    private static TimeProvider Clock => Scene.Current.Services.Clock;
 }

@@ -12,7 +12,7 @@ public class KeyBoardListener : Component
 
     protected override void Update()
     {
-        if (gameObject.Scene.Services.Pointer.WasPressed(Key.Back))
+        if (gameObject.Scene.Services.Input.WasPressed(Key.Back))
         {
             onBackKeyEvent?.Invoke();
         }

@@ -115,13 +115,12 @@ public class LeaderboardPanel : BasePanel
     protected override void OnEnable()
     {
         base.OnEnable();
-        UIManager.selfInstance.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        UIManager.selfInstance.kbl.onBackKeyEvent -= OnBackKeyEvent;
         foreach (var panel in covered)
         {
             if (panel.gameObject.ActiveInHierarchy)
@@ -135,11 +134,10 @@ public class LeaderboardPanel : BasePanel
     /// <summary>The close button and the back key: the screen below takes over again.</summary>
     public void OnClose()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         NextFunction(Hide);
     }
 
@@ -168,7 +166,7 @@ public class LeaderboardPanel : BasePanel
     {
         var row = rows[index];
         SetText(item, "rank", (index + 1).ToString(CultureInfo.CurrentCulture));
-        SetText(item, "score", row.Score.ToString("N0", CultureInfo.CurrentCulture));
+        SetText(item, "score", DisplayText.Score(row.Score));
         SetText(item, "date", row.Date.ToLocalTime().ToString("d", CultureInfo.CurrentCulture));
         if (item.Find("badge")?.GetComponent<Image>() is { } badge)
         {

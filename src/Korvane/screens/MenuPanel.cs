@@ -53,14 +53,9 @@ public class MenuPanel : BasePanel
     {
         base.OnEnable();
         UIManager.selfInstance.topPanel.SwitchThemeBtn(true);
-        UIManager.selfInstance.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        UIManager.selfInstance.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     /// <summary>The start button: to the game screen, which goes on with the unfinished game if there is one.</summary>
     public void OnStart()

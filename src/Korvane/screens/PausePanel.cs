@@ -61,14 +61,9 @@ public class PausePanel : BasePanel
         }
         ChoosePromotion();
         UIManager.selfInstance.topPanel.SwitchThemeBtn(true);
-        UIManager.selfInstance.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        UIManager.selfInstance.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     /// <summary>The end of the entry animation: the native advertisement goes over the promotion.</summary>
     public void AfterAnimIn() => SwitchNative(true);
@@ -138,11 +133,10 @@ public class PausePanel : BasePanel
     /// <summary>The promotion button opens the shown game's store page; the screen stays.</summary>
     public void OnOtherGame()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         if (useSpIndex < 0 || useSpIndex >= otherGames.Length)
         {
             return;
@@ -158,11 +152,10 @@ public class PausePanel : BasePanel
     /// <summary>The common start of the leaving buttons: ignored while leaving, else the click and the animation values.</summary>
     private bool BeginLeave(int panelIn, int panelOut)
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return false;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         PANEL_IN = panelIn;
         PANEL_OUT = panelOut;
         return true;

@@ -16,7 +16,7 @@ public class RatePanel : BasePanel
     public RatePanel() => PANEL_OUT = 1;
 
     /// <summary>The sprite of a lit star.</summary>
-    public string yellowStar = "star_full";
+    public string yellowStar = Sprites.StarFull;
 
     /// <summary>The five star images, first star first.</summary>
     public List<Image> starList = new();

@@ -54,23 +54,17 @@ public class SettingPanel : BasePanel
             DownBannerSize(closeTran);
         }
         UIManager.selfInstance.topPanel.SwitchThemeBtn(true);
-        UIManager.selfInstance.kbl.onBackKeyEvent += OnBackKeyEvent;
+        ListenToBackKey(OnBackKeyEvent);
     }
 
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        UIManager.selfInstance.kbl.onBackKeyEvent -= OnBackKeyEvent;
-    }
 
     /// <summary>The close button: back to the screen that opened the settings (the title when there is none).</summary>
     public void OnClose()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         var ui = UIManager.selfInstance;
         NextPanel(ui.prePanel ?? ui.menuPanel.gameObject);
     }
@@ -92,11 +86,10 @@ public class SettingPanel : BasePanel
     /// <summary>The reminder switch: on schedules the reminder at once, off removes it and remembers the refusal.</summary>
     public void OnNotificationSwitch(bool isOpen)
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         ShowNotification(isOpen);
         if (isOpen)
         {
@@ -120,11 +113,10 @@ public class SettingPanel : BasePanel
     /// <summary>The leaderboard button.</summary>
     public void OnRank()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         ShowLeaderboard();
     }
 
@@ -146,11 +138,10 @@ public class SettingPanel : BasePanel
 
     private void Send(int code)
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         MalbryNative.invokeNative(code, "");
     }
 

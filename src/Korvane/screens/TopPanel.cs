@@ -77,11 +77,10 @@ public class TopPanel : BasePanel
     /// <summary>The theme button: the next theme, remembered as the player's own choice.</summary>
     public void OnTheme()
     {
-        if (isEnd)
+        if (!BeginClick())
         {
             return;
         }
-        AudioSystem.PlayOneShotEffect(Res.SFX_BTN);
         var ui = UIManager.selfInstance;
         var user = GameUser.Instance;
         user.nowTheme++;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Korvane.Engine;
 
@@ -12,21 +11,21 @@ namespace Korvane;
 public class GameUser
 {
     /// <summary>Tutorial progress: 0 to 3 while it runs, above 3 once it is finished.</summary>
-    public int guideStep = 0;
+    public int guideStep;
 
     /// <summary>The rating prompt has been shown once.</summary>
-    public bool alreadyRate = false;
+    public bool alreadyRate;
 
     /// <summary>Best final score; -1 until the first game ends, so any first score beats it.</summary>
     public long bestRecord = -1;
 
-    public int nowTheme = 0;
+    public int nowTheme;
 
     /// <summary>The player picked the theme by hand.</summary>
-    public bool forceTheme = false;
+    public bool forceTheme;
 
     /// <summary>The player changed the theme during the festive period.</summary>
-    public bool forceChristmas = false;
+    public bool forceChristmas;
 
     /// <summary>Record format version, brought up to <see cref="InitScript.version"/> on load.</summary>
     public int version = InitScript.version;
@@ -35,19 +34,19 @@ public class GameUser
     public List<int> lastGames = new();
 
     /// <summary>Elapsed playing time of the unfinished game, in seconds.</summary>
-    public float lastTime = 0;
+    public float lastTime;
 
     /// <summary>Score of the unfinished game.</summary>
-    public long lastRecord = 0;
+    public long lastRecord;
 
     /// <summary>UTC date of the most recent help use, "dddd, dd MMMM yyyy" in the invariant culture.</summary>
     public string dateStr = "";
 
     /// <summary>Helps used since the last reset; lengthens the cool-down.</summary>
-    public int lastTipTimes = 0;
+    public int lastTipTimes;
 
     /// <summary>Unix seconds from which the next help may be used.</summary>
-    public long lastTipTimeCount = 0;
+    public long lastTipTimeCount;
 
     /// <summary>The current game has not yet been offered its one revive.</summary>
     public bool isNewGame = true;
@@ -165,16 +164,14 @@ public class GameUser
     private static void KeepUnreadable(string text)
     {
         var services = Scene.Current.Services;
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = Path.Combine(services.DataPath, Storage.TypeInfos + ".unreadable-" + stamp + ".json");
-        try
+        string record = Path.Combine(services.DataPath, Storage.TypeInfos);
+        if (UnreadableFile.TryKeep(record, ".json", text, GameClock.UtcNow, out string path, out string error))
         {
-            File.WriteAllText(path, text);
             services.Log.Warn($"The stored player record could not be read; it was kept as {path} and the game starts with a fresh record.");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            services.Log.Warn($"The stored player record could not be read nor kept aside ({e.Message}); the game starts with a fresh record.");
+            services.Log.Warn($"The stored player record could not be read nor kept aside ({error}); the game starts with a fresh record.");
         }
     }
 }

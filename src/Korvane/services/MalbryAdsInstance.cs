@@ -35,13 +35,13 @@ public class MalbryAdsInstance : MalbryAds
     public int gameMaxTipDeltaTime = 60;
 
     /// <summary>When true the first help of a new UTC day starts the cool-down over.</summary>
-    public bool refreshDaily = false;
+    public bool refreshDaily;
 
     /// <summary>The promotion picture of the pause screen; out of range means a random one each time.</summary>
     public int randomPauseAd = -1;
 
     /// <summary>The time scope sent when the leaderboard is shown.</summary>
-    public int rankTimeScope = 0;
+    public int rankTimeScope;
 
     /// <summary>Whether the rating prompt may be offered at all.</summary>
     public bool isReview = true;

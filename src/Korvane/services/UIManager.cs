@@ -50,7 +50,7 @@ public class UIManager : Component
     {
         if (seed == FreshSeedRequest)
         {
-            seed = FreshSeed(Guid.NewGuid().GetHashCode(), DateTime.UtcNow.Ticks);
+            seed = FreshSeed(Guid.NewGuid().GetHashCode(), GameClock.UtcNow.Ticks);
         }
         Scene.Current.Services.Random.InitState(seed);
     }

@@ -23,7 +23,7 @@ public static class utils
     private static readonly Dictionary<int, bool> alreadyUse = new();
 
     /// <summary>Whole seconds since 1970-01-01 00:00:00 UTC, truncated toward zero.</summary>
-    public static int CurrentSeconds() => SecondsSince1970(DateTime.UtcNow);
+    public static int CurrentSeconds() => SecondsSince1970(GameClock.UtcNow);
 
     /// <summary>Whole seconds from 1970-01-01 00:00:00 UTC to <paramref name="utc"/>, truncated toward zero.</summary>
     public static int SecondsSince1970(DateTime utc) => (int)(utc - DateTime.UnixEpoch).TotalSeconds;

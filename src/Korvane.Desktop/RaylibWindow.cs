@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+using Korvane.Engine;
+using Raylib_cs;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// The game's one window: opened resizable and HiDPI-aware with the logo as its icon, its size in
+/// points and in drawable pixels, whether it is closing or in the background, and the frame pacing.
+/// </summary>
+internal sealed class RaylibWindow : IDisposable
+{
+    private const string Title = "Korvane";
+    private const int MinimumWindowSide = 120;
+    private const int IconSide = 64;
+
+    /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
+    private const int MinimisedFrameRate = 10;
+
+    private int appliedFrameRate = -1;
+
+    /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
+    /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
+    /// <param name="windowFailed">
+    /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
+    /// so the action must end the process (it may first start the program again without multisampling).
+    /// </param>
+    public RaylibWindow(Log log, int width, int height, bool multisample, Action<string> windowFailed)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        RaylibLog.SetVerbose(true);
+        RaylibLog.WatchWindowOpening(windowFailed);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        RaylibLog.WatchWindowOpening(null);
+        RaylibLog.SetVerbose(false);
+        if (!Raylib.IsWindowReady())
+        {
+            windowFailed("the window is not ready");
+        }
+        // Escape is the game's back key; it must never close the window by itself.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
+        SetWindowIcon();
+        var dpi = Raylib.GetWindowScaleDPI();
+        log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
+    }
+
+    /// <summary>The drawable size in framebuffer pixels, which the game works in.</summary>
+    public static Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The size in points, which raylib reports the mouse in.</summary>
+    public static Vector2 PointSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public static bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>
+    /// True while minimised or unfocused. raylib would stop its loop inside the very poll that sees
+    /// the minimise, before the game could hear of it, so the window runs on while minimised (at a
+    /// low frame rate) and the game hears of it in the next frame.
+    /// </summary>
+    public static bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
+
+    /// <summary>Holds the loop to <paramref name="targetFrameRate"/>, or to a few frames a second while minimised.</summary>
+    public void PaceFrames(int targetFrameRate)
+    {
+        int frameRate = Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
+        if (frameRate != appliedFrameRate)
+        {
+            Raylib.SetTargetFPS(frameRate);
+            appliedFrameRate = frameRate;
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+
+    /// <summary>The logo as the window's icon; window systems want straight (not premultiplied) alpha.</summary>
+    private static unsafe void SetWindowIcon()
+    {
+        using var straight = AppIcon.Render(IconSide);
+        if (straight == null)
+        {
+            return;
+        }
+        var image = new Raylib_cs.Image
+        {
+            Data = (void*)straight.GetPixels(),
+            Width = IconSide,
+            Height = IconSide,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        // The window system copies the pixels before this returns.
+        Raylib.SetWindowIcon(image);
+    }
+}

@@ -1,0 +1,91 @@
+using SkiaSharp;
+
+namespace Korvane.Desktop;
+
+// The plain shapes that faces, plates, cards and their shadows are made of, and the help badge.
+internal static partial class SpriteLibrary
+{
+    private static void Circle(SKCanvas c, SpriteSize s)
+    {
+        using var paint = Fill(SKColors.White);
+        c.DrawOval(s.Rect, paint);
+    }
+
+    private static void DotShine(SKCanvas c, SpriteSize s)
+    {
+        // A soft lens of light over the upper part of the disc, fading downwards.
+        using var disc = Shape(b => b.AddOval(Inset(s.Rect, s.Short * 0.04f), SKPathDirection.Clockwise));
+        c.ClipPath(disc, SKClipOperation.Intersect, antialias: true);
+        var shine = new SKRect(s.Width * 0.17f, s.Height * 0.08f, s.Width * 0.83f, s.Height * 0.52f);
+        using var paint = Fill(SKColors.White);
+        paint.Shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, shine.Top), new SKPoint(0, shine.Bottom),
+            new[] { SKColors.White.WithAlpha(100), SKColors.White.WithAlpha(0) },
+            SKShaderTileMode.Clamp);
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, s.Short * 0.025f);
+        c.DrawOval(shine, paint);
+    }
+
+    private static void DotShadow(SKCanvas c, SpriteSize s)
+    {
+        float sigma = s.Short * 0.08f;
+        using var paint = Fill(SKColors.Black.WithAlpha(90));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
+        c.DrawOval(Inset(s.Rect, sigma * 2.5f), paint);
+    }
+
+    private static void Ring(SKCanvas c, SpriteSize s)
+    {
+        float stroke = s.Short * 0.07f;
+        using var paint = Stroke(SKColors.White, stroke);
+        c.DrawOval(Inset(s.Rect, stroke / 2f), paint);
+    }
+
+    private static void Rounded(SKCanvas c, SpriteSize s)
+    {
+        float r = Math.Min(s.Short / 2f, CornerRadius * s.PixelsPerUnit);
+        using var paint = Fill(SKColors.White);
+        c.DrawRoundRect(s.Rect, r, r, paint);
+    }
+
+    private static void Pill(SKCanvas c, SpriteSize s)
+    {
+        float r = s.Short / 2f;
+        using var paint = Fill(SKColors.White);
+        c.DrawRoundRect(s.Rect, r, r, paint);
+    }
+
+    private static void CardShadow(SKCanvas c, SpriteSize s)
+    {
+        float sigma = Math.Min(s.Short * 0.05f, 20f * s.PixelsPerUnit);
+        var rect = Inset(s.Rect, sigma * 2.5f);
+        float r = Math.Min(Math.Min(rect.Width, rect.Height) / 2f, CornerRadius * s.PixelsPerUnit);
+        using var paint = Fill(SKColors.Black.WithAlpha(80));
+        paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
+        c.DrawRoundRect(rect, r, r, paint);
+    }
+
+    private static void GradientV(SKCanvas c, SpriteSize s)
+    {
+        using var paint = Fill(SKColors.White);
+        paint.Shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, 0), new SKPoint(0, s.Height),
+            new[] { SKColors.White, SKColors.White.WithAlpha(0) },
+            SKShaderTileMode.Clamp);
+        c.DrawRect(s.Rect, paint);
+    }
+
+    private static void Badge(SKCanvas c, SpriteSize s)
+    {
+        float ring = s.Short * 0.1f;
+        var rect = s.Rect;
+        using var fill = Fill(SKColor.Parse("#E5484D"));
+        fill.Shader = SKShader.CreateLinearGradient(
+            new SKPoint(0, 0), new SKPoint(0, s.Height),
+            new[] { SKColor.Parse("#EE6167"), SKColor.Parse("#D93D43") },
+            SKShaderTileMode.Clamp);
+        c.DrawOval(Inset(rect, ring * 0.5f), fill);
+        using var border = Stroke(SKColors.White, ring);
+        c.DrawOval(Inset(rect, ring / 2f), border);
+    }
+}

@@ -1,0 +1,243 @@
+using System.Numerics;
+
+namespace Korvane.Tests.board;
+
+/// <summary>
+/// Plays many games through the real board with random pointer streams and random helps, and checks
+/// the board's invariants after every frame.
+/// </summary>
+public class RandomPlayTests
+{
+    private const int Games = 24;
+    private const int FramesPerGame = 900;
+
+    [Fact]
+    public void RandomPlayKeepsTheBoardFullThePoolsExactTheScoreHonestAndTheLevelsValid()
+    {
+        using var f = new BoardFixture();
+        var random = new Random(20240611);
+        var player = new Player(f, random);
+        long merges = 0;
+        for (int game = 0; game < Games; game++)
+        {
+            GameUser.Instance.guideStep = game % 6 == 0 ? 0 : Game.GuideSteps;
+            if (game % 4 == 3)
+            {
+                // A board without a move, so that games also end, revive and end again.
+                GameUser.Instance.lastGames.AddRange(Enumerable.Range(0, 40).Select(i => (i / 8 + 5 * (i % 8)) % 20));
+            }
+            player.NewGame();
+            for (int frame = 0; frame < FramesPerGame; frame++)
+            {
+                merges += player.PlayFrame();
+                Check(f, player);
+            }
+        }
+        // The stream must really play, or the checks above prove little.
+        Assert.True(merges > Games * 5, $"only {merges} merges in {Games} games");
+        Assert.True(player.Undos > 10 && player.Removals > 5 && player.Revives > 0, $"{player.Undos} undos, {player.Removals} removals, {player.Revives} revives");
+    }
+
+    private static void Check(BoardFixture f, Player player)
+    {
+        var b = f.Board;
+        if (!b.isGuide)
+        {
+            Assert.All(b.dots.SelectMany(c => c), Assert.NotNull);
+        }
+        foreach (var dot in b.dots.SelectMany(c => c).OfType<Dot>())
+        {
+            Assert.InRange(dot.numberLevel, 0, NumberLevels.MaxLevel);
+            Assert.True(dot.gameObject.ActiveSelf);
+            Assert.Equal(dot, b.dots[(int)dot.mPos.X][(int)dot.mPos.Y]);
+        }
+        var inGrid = b.dots.SelectMany(c => c).OfType<Dot>().ToList();
+        Assert.Equal(inGrid.Count, inGrid.Distinct().Count());
+        var pooled = b.cacheDots.ToList();
+        Assert.Equal(pooled.Count, pooled.Distinct().Count());
+        foreach (var dot in f.AllDots())
+        {
+            bool inPool = pooled.Contains(dot);
+            bool placed = inGrid.Contains(dot);
+            Assert.False(inPool && placed);
+            Assert.Equal(!inPool, dot.gameObject.ActiveSelf);
+            if (!inPool && !placed)
+            {
+                // On its way out: gliding into a merge target or off the top, or shrinking away.
+                Assert.True(dot.mvToTarget != null || dot.mvToDead || f.Scene.Tweens.IsTweening(dot.gameObject), "a dot is neither in use nor in the pool");
+            }
+        }
+        var lines = b.linkLines;
+        Assert.Equal(lines.Count, lines.Distinct().Count());
+        foreach (var line in f.AllLines())
+        {
+            bool chained = lines.Contains(line);
+            Assert.NotEqual(chained, b.cacheLines.Contains(line));
+            Assert.Equal(chained, line.gameObject.ActiveSelf);
+            Assert.Equal(1, b.cacheLines.Count(l => l == line) + (chained ? 1 : 0));
+        }
+        Assert.Equal(player.ExpectedScore, f.Panel.targetScore);
+    }
+
+    /// <summary>A random player: presses, drags, quick taps and lifts, helps now and then, revives and new games.</summary>
+    private sealed class Player
+    {
+        private readonly BoardFixture f;
+        private readonly Random random;
+        private bool down;
+        private bool revived;
+        private (int X, int Y) at;
+
+        public Player(BoardFixture fixture, Random random)
+        {
+            f = fixture;
+            this.random = random;
+        }
+
+        public long ExpectedScore { get; private set; }
+
+        public int Undos { get; private set; }
+
+        public int Removals { get; private set; }
+
+        public int Revives { get; private set; }
+
+        public void NewGame()
+        {
+            f.Restart();
+            ExpectedScore = 0;
+            revived = false;
+        }
+
+        /// <summary>Acts, steps one frame and books what the board scored; returns 1 for a merge.</summary>
+        public int PlayFrame()
+        {
+            var b = f.Board;
+            if (b.status == PLAYSTATUS.STOP)
+            {
+                if (!revived && random.Next(2) == 0)
+                {
+                    revived = true;
+                    Revives++;
+                    b.Revive();
+                }
+                else
+                {
+                    NewGame();
+                }
+            }
+            else if (!b.isGuide && random.Next(100) == 0)
+            {
+                UseHelp();
+            }
+            else if (random.Next(1500) == 0)
+            {
+                NewGame();
+            }
+            MovePointer();
+
+            long chainSum = b.linkLines.Sum(l => l.linkDots[0].Owner.GetComponent<Dot>()!.number);
+            var levelsBefore = f.Levels();
+            var recordBefore = b.undoDotTarget;
+            var listBefore = b.undoDotList;
+            bool guideBefore = b.isGuide;
+            f.Host.Step();
+            bool merged = b.undoDotTarget != null && b.undoDotTarget != recordBefore;
+            if (merged)
+            {
+                Assert.Equal(-chainSum, b.undoScore);
+            }
+            if (merged || (guideBefore && !b.isGuide))
+            {
+                ExpectedScore += chainSum;
+            }
+            bool removed = b.undoDotTarget == null && b.undoDotList != null && b.undoDotList != listBefore;
+            if (removed)
+            {
+                Removals++;
+            }
+            if ((merged || removed) && random.Next(4) == 0)
+            {
+                // Undone at once, the board must be exactly as it was before the frame.
+                Undos++;
+                ExpectedScore += b.undoScore;
+                b.TipUndo();
+                Assert.Equal(levelsBefore, f.Levels());
+            }
+            return merged ? 1 : 0;
+        }
+
+        private void UseHelp()
+        {
+            var b = f.Board;
+            switch (random.Next(4))
+            {
+                case 0:
+                    b.TipLight();
+                    break;
+                case 1:
+                    b.TipRemove();
+                    break;
+                case 2:
+                    b.ClearTipStatus();
+                    break;
+                default:
+                    if (b.undoDotList != null)
+                    {
+                        Undos++;
+                        ExpectedScore += b.undoScore;
+                        b.TipUndo();
+                    }
+                    break;
+            }
+        }
+
+        private void MovePointer()
+        {
+            int roll = random.Next(100);
+            if (!down)
+            {
+                if (roll < 30)
+                {
+                    at = (random.Next(-1, 6), random.Next(-1, 9));
+                    f.Host.Press(f.ScreenOf(at.X, at.Y, Jitter()));
+                    down = true;
+                }
+                return;
+            }
+            if (roll < 12)
+            {
+                f.Host.Release();
+                down = false;
+            }
+            else if (roll < 85)
+            {
+                at = roll < 60 && JoinableNeighbour() is { } next ? next : (at.X + random.Next(-1, 2), at.Y + random.Next(-1, 2));
+                f.Host.MoveTo(f.ScreenOf(at.X, at.Y, Jitter()));
+            }
+        }
+
+        /// <summary>A neighbour of the pointer's cell whose dot the chain would take, if there is one.</summary>
+        private (int X, int Y)? JoinableNeighbour()
+        {
+            var b = f.Board;
+            if (b.linkLines.Count == 0)
+            {
+                return null;
+            }
+            for (int tries = 0; tries < 8; tries++)
+            {
+                int x = at.X + random.Next(-1, 2);
+                int y = at.Y + random.Next(-1, 2);
+                if ((x, y) != at && x >= 0 && x < b.cellSizeX && y >= 0 && y < b.cellSizeY
+                    && b.dots[x][y] is { } dot && (dot.numberLevel == b.nowLinkLv || dot.numberLevel == b.maxLinkLv))
+                {
+                    return (x, y);
+                }
+            }
+            return null;
+        }
+
+        private Vector2 Jitter() => new((float)(random.NextDouble() - 0.5) * 0.9f, (float)(random.NextDouble() - 0.5) * 0.9f);
+    }
+}
