@@ -45,7 +45,7 @@ public sealed class CrashReportTests : IDisposable
             lines.Add(line);
         });
         log.Info("the game started");
-        var prefs = new PreferenceStore(folder, log);
+        var prefs = new PreferenceStore(folder, log, TimeProvider.System);
         prefs.SetString("bestScore", "512");
         var reporter = new CrashReporter(folder, recent, log) { FlushPreferences = prefs.Flush };
 
