@@ -32,7 +32,15 @@ public static class DesktopApp
     {
         Directory.CreateDirectory(options.DataDir);
         using var logFile = OpenLogFile(options.DataDir);
-        var log = new Log(line => WriteLine(logFile, line));
+        var recent = new RecentLog();
+        var log = new Log(line =>
+        {
+            recent.Add(line);
+            WriteLine(logFile, line);
+        });
+        log.Info($"--- {AppVersion.Title} started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC on {AppVersion.Platform}");
+        var crashes = new CrashReporter(options.DataDir, recent, log);
+        crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
         string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
@@ -58,17 +66,17 @@ public static class DesktopApp
         {
             using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
             using var audio = new RaylibAudioDevice(log);
-            return RunLoop(options, backend, audio, log);
+            return RunLoop(options, backend, audio, log, crashes);
         }
         catch (Exception e)
         {
             // The loop handles its own errors; this is a failure to start or to close down.
-            log.Warn($"The game could not start or close cleanly: {e}");
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log, CrashReporter crashes)
     {
         var clock = TimeProvider.System;
         var services = new SceneServices(
@@ -78,6 +86,7 @@ public static class DesktopApp
             audio,
             RuntimePlatform.Desktop,
             clock);
+        crashes.FlushPreferences = services.Prefs.Flush;
         if (options.Seed is int seed)
         {
             services.Random.InitState(seed);
@@ -87,6 +96,7 @@ public static class DesktopApp
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
             KorvaneScene.Build(host.Scene, sdk, options.Preview);
+            CrashTest.AddWhenAsked();
             var probe = options.ProbePath == null
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
@@ -112,8 +122,7 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            log.Warn($"The game stopped on an error: {e}");
-            services.Prefs.Flush();
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
@@ -151,7 +160,7 @@ public static class DesktopApp
         // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
         }
         foreach (var a in args)
         {
@@ -175,9 +184,7 @@ public static class DesktopApp
         {
             var info = new FileInfo(path);
             bool append = !info.Exists || info.Length < MaxLogBytes;
-            var writer = new StreamWriter(path, append) { AutoFlush = true };
-            writer.WriteLine($"--- started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC");
-            return writer;
+            return new StreamWriter(path, append) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -23,22 +23,17 @@ internal sealed class GameWindow : IDisposable
     private readonly StringBuilder output = new();
     private int shots;
 
-    public GameWindow(string display, string folder, int seed, string size)
+    public GameWindow(string display, string folder, int seed, string size, GameLauncher launcher)
     {
         Display = display;
         Folder = folder;
         DataDir = Path.Combine(folder, "data");
         ProbeFile = Path.Combine(folder, "probe.json");
         Directory.CreateDirectory(DataDir);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
+        var start = launcher.StartInfo(new[]
         {
-            Path.Combine(AppContext.BaseDirectory, "Korvane.Desktop.dll"), "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--probe", ProbeFile, "--size", size, "--lang", "en_US",
-        })
-        {
-            start.ArgumentList.Add(a);
-        }
+            "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--probe", ProbeFile, "--size", size, "--lang", "en_US",
+        });
         start.Environment["DISPLAY"] = display;
         // Shared pictures stay in the test's folder, not in the user's pictures.
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
@@ -76,6 +71,9 @@ internal sealed class GameWindow : IDisposable
 
     public string WindowId { get; } = "";
 
+    /// <summary>The game's process id.</summary>
+    public int ProcessId => game.Id;
+
     /// <summary>The window's top left corner on the screen.</summary>
     public int Left { get; }
 
@@ -91,6 +89,18 @@ internal sealed class GameWindow : IDisposable
                 return output.ToString();
             }
         }
+    }
+
+    /// <summary>Whether the game ends within <paramref name="seconds"/>.</summary>
+    public bool EndsWithin(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Waits for the game to end by itself; answers its exit code, or fails after <paramref name="seconds"/>.</summary>
+    public int WaitForExit(double seconds)
+    {
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(seconds)), $"the game was still running after {seconds} s:\n{Output}");
+        // The output readers are done only after the parameterless wait.
+        game.WaitForExit();
+        return game.ExitCode;
     }
 
     /// <summary>Polls the probe until <paramref name="done"/> holds for a reading; fails with the last reading after <paramref name="seconds"/>.</summary>
