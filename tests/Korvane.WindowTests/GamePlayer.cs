@@ -97,9 +97,18 @@ internal sealed class GamePlayer
         };
     }
 
+    /// <summary>
+    /// Closes the celebration with its button. A game that ends while it shows takes it down by
+    /// itself, and the revive offer or the result comes instead: then there is nothing to close.
+    /// </summary>
     private void CloseCelebration()
     {
-        var tip = session.Still("the celebration", s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true });
+        var tip = session.Still("the celebration or the end of the game",
+            s => (s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true }) || s.Top == "RevivePanel" || s.Panels.Contains("PassPanel"));
+        if (tip.Top != "TipPanel")
+        {
+            return;
+        }
         if (!celebrated)
         {
             ScreenChecks.Buttons(Window.Shoot("celebration"), tip, "TipPanel", "txtOKButton");
