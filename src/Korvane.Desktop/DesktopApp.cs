@@ -58,7 +58,8 @@ public static class DesktopApp
         {
             using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
             using var audio = new RaylibAudioDevice(log);
-            return RunLoop(options, backend, audio, log);
+            using var soundLog = options.SoundLogPath == null ? null : new SoundLog(audio, options.SoundLogPath, log);
+            return RunLoop(options, backend, soundLog ?? (IAudioDevice)audio, log);
         }
         catch (Exception e)
         {
@@ -68,7 +69,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, IAudioDevice audio, Log log)
     {
         var services = new SceneServices(
             log,

@@ -34,6 +34,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Whether sound can be heard at all.</summary>
     public bool IsReady => ready;
 
+    /// <summary>How many voices (aliases of the loaded sounds) the device holds, playing or free for reuse.</summary>
+    public int VoiceCount => voices.Count;
+
     public int Play(AudioClip clip)
     {
         if (!ready || disposed || clip.FilePath == null || Source(clip.FilePath) is not Sound source)
