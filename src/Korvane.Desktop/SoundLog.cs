@@ -32,6 +32,8 @@ public sealed class SoundLog : IAudioDevice, IDisposable
         }
     }
 
+    public void Load(AudioClip clip) => device.Load(clip);
+
     public int Play(AudioClip clip)
     {
         long started = Stopwatch.GetTimestamp();
