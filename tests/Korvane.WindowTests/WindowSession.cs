@@ -11,7 +11,7 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly VirtualScreen screen;
 
-    public WindowSession(ITestOutputHelper output, int seed, string size)
+    public WindowSession(ITestOutputHelper output, int seed, string size, GameStart? extra = null)
     {
         Output = output;
         Tools.RequireInputAndScreenshots();
@@ -19,7 +19,7 @@ internal sealed class WindowSession : IDisposable
         screen = new VirtualScreen();
         try
         {
-            Window = new GameWindow(screen.Display, Folder, seed, size);
+            Window = new GameWindow(screen.Display, Folder, seed, size, extra);
         }
         catch
         {
