@@ -27,24 +27,24 @@ public sealed class SoundTests : IDisposable
     /// <summary>Clips played closer together than this were played in one frame.</summary>
     private const double SameFrame = 0.005;
 
-    /// <summary>How much later than its moment a clip of one frame may come in than one of the frame before: the device's mixing period of 25 ms.</summary>
+    /// <summary>How much later than its moment a clip may come in: a little more than the device's mixing period (18.7 ms here).</summary>
     private const double Period = 0.025;
 
     /// <summary>The shortest and the longest opening of a clip that is compared with the recording.</summary>
     private const double ShortestCompared = 0.02;
     private const double LongestCompared = 0.4;
 
-    /// <summary>A match of a clip in the recording scores at least this; another clip there scores near 0.</summary>
-    private const double LeastMatch = 0.6;
+    /// <summary>A clip found in the recording matches it at least this well (1 is the clip alone, sample for sample); another clip there scores near 0.</summary>
+    private const double LeastMatch = 0.9;
 
-    /// <summary>The loudest sample may reach this part of full scale: 1 dB of headroom.</summary>
-    private static readonly double LoudestSample = Math.Pow(10, -1 / 20.0);
+    /// <summary>The loudest sample may reach this part of full scale: 3 dB of headroom.</summary>
+    private static readonly double LoudestSample = Math.Pow(10, -3 / 20.0);
 
     /// <summary>Anything quieter than this (−60 dBFS) counts as silence.</summary>
     private const double Silence = 0.001;
 
-    /// <summary>What the clips may leave unexplained in the recording (−40 dBFS): the device's rounding, no sound.</summary>
-    private const double Leftover = 0.01;
+    /// <summary>What the clips may leave unexplained in the recording (−60 dBFS): the device's rounding, no sound.</summary>
+    private const double Leftover = 0.001;
 
     private readonly SoundServer server;
     private readonly SoundRecorder recorder;
