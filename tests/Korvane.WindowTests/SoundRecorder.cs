@@ -14,7 +14,7 @@ internal sealed class SoundRecorder : IDisposable
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Arrivals this far (in seconds of recording) either side of a sample place it in time.</summary>
+    /// <summary>Arrivals up to this far (in seconds of recording) after a sample place it in time.</summary>
     private const double ClockWindow = 3;
 
     /// <summary>How long the recorder may keep its latest samples to itself: the requested latency.</summary>
@@ -60,9 +60,10 @@ internal sealed class SoundRecorder : IDisposable
 
     /// <summary>
     /// When sample <paramref name="index"/> was played into the sink, in monotonic seconds: the sink
-    /// runs on the system clock, so sample i of a stretch is i / 44100 s after its first one, and
-    /// every piece arrives no earlier than it was played. The least delayed arrival near the sample
-    /// therefore places it, late by no more than the monitor's own small delay.
+    /// runs on the system clock, so a later sample is its distance in samples / 44100 s later, and
+    /// every piece arrives no earlier than it was played. The least delayed of the arrivals that
+    /// followed the sample by a few seconds therefore places it, late by no more than the monitor's
+    /// own small delay; arrivals from before it could not see a gap in between.
     /// </summary>
     public double TimeOf(int index)
     {
@@ -71,7 +72,7 @@ internal sealed class SoundRecorder : IDisposable
             double best = double.MaxValue;
             foreach (var (time, count) in arrivals)
             {
-                if (Math.Abs(count - index) <= ClockWindow * SampleRate)
+                if (count >= index && count - index <= ClockWindow * SampleRate)
                 {
                     best = Math.Min(best, time - (count - index) / (double)SampleRate);
                 }

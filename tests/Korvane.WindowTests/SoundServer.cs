@@ -12,10 +12,12 @@ internal sealed class SoundServer : IDisposable
     public const string Sink = "cap";
     public const string Daemon = "pulseaudio";
     public const string Recorder = "parec";
+    public const string Player = "pacat";
 
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
     private readonly Process process;
+    private readonly Process? silence;
     private readonly string folder;
 
     public SoundServer()
@@ -26,23 +28,10 @@ internal sealed class SoundServer : IDisposable
         string socket = Path.Combine(folder, "native");
         File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
         Server = "unix:" + socket;
-        var start = new ProcessStartInfo(Daemon) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         // -n: none of the system's default modules (no real card, no D-Bus); only the sink and the socket.
-        foreach (var a in new[]
-        {
+        process = Start(Daemon, new Dictionary<string, string> { ["HOME"] = Path.Combine(folder, "home"), ["XDG_RUNTIME_DIR"] = Path.Combine(folder, "runtime") },
             "--daemonize=no", "-n", "--use-pid-file=no", "--exit-idle-time=-1", "--disallow-exit", "--log-target=stderr",
-            $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix auth-anonymous=1 socket={socket}",
-        })
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment["HOME"] = Path.Combine(folder, "home");
-        start.Environment["XDG_RUNTIME_DIR"] = Path.Combine(folder, "runtime");
-        process = Process.Start(start) ?? throw new InvalidOperationException("pulseaudio did not start.");
-        process.ErrorDataReceived += (_, _) => { };
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+            $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix auth-anonymous=1 socket={socket}");
         var until = DateTime.UtcNow + StartTimeout;
         while (DateTime.UtcNow < until && !process.HasExited && !File.Exists(socket))
         {
@@ -53,6 +42,9 @@ internal sealed class SoundServer : IDisposable
             Dispose();
             throw new InvalidOperationException("The private pulseaudio server did not open its socket.");
         }
+        // Endless silence keeps the sink running from the start: an idle sink's monitor delivers
+        // late and in bursts, and may skip when the first sound wakes it.
+        silence = Start(Player, ClientEnvironment, "-p", "-d", Sink, "--raw", "--format=s16le", "--rate=44100", "--channels=1", "/dev/zero");
     }
 
     /// <summary>The server's address for PULSE_SERVER.</summary>
@@ -67,24 +59,16 @@ internal sealed class SoundServer : IDisposable
         ["PULSE_CLIENTCONFIG"] = Path.Combine(folder, "client.conf"),
     };
 
-    /// <summary>Whether the server and its recorder are installed; scripts/setup.sh installs pulseaudio and pulseaudio-utils.</summary>
-    public static bool Installed => Tools.Find(Daemon) != null && Tools.Find(Recorder) != null;
+    /// <summary>Whether the server, its recorder and its player are installed; scripts/setup.sh installs pulseaudio and pulseaudio-utils.</summary>
+    public static bool Installed => Tools.Find(Daemon) != null && Tools.Find(Recorder) != null && Tools.Find(Player) != null;
 
     public void Dispose()
     {
-        try
+        if (silence != null)
         {
-            if (!process.HasExited)
-            {
-                process.Kill(entireProcessTree: true);
-                process.WaitForExit(5000);
-            }
+            Stop(silence);
         }
-        catch (InvalidOperationException)
-        {
-            // It has already gone.
-        }
-        process.Dispose();
+        Stop(process);
         try
         {
             Directory.Delete(folder, recursive: true);
@@ -93,5 +77,42 @@ internal sealed class SoundServer : IDisposable
         {
             // A socket still being closed; the temporary folder is cleaned later.
         }
+    }
+
+    /// <summary>Starts <paramref name="tool"/> with its output read and thrown away.</summary>
+    private static Process Start(string tool, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+        var started = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
+        started.ErrorDataReceived += (_, _) => { };
+        started.OutputDataReceived += (_, _) => { };
+        started.BeginErrorReadLine();
+        started.BeginOutputReadLine();
+        return started;
+    }
+
+    private static void Stop(Process p)
+    {
+        try
+        {
+            if (!p.HasExited)
+            {
+                p.Kill(entireProcessTree: true);
+                p.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // It has already gone.
+        }
+        p.Dispose();
     }
 }

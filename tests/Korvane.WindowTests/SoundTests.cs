@@ -91,16 +91,17 @@ public sealed class SoundTests : IDisposable
         window.WaitFor("the celebration to close", s => s.Top != "TipPanel");
         player.PlayUntilOver(60);
 
-        session.Still("the revive offer", s => s.Top == "RevivePanel" && s.Button("revive") is { Hit: true });
+        // By now the top bar has counted up to the final score.
+        string finalScore = session.Still("the revive offer", s => s.Top == "RevivePanel" && s.Button("revive") is { Hit: true }).Label("topBar/score")!;
         window.Key("Escape");
-        var result = Result(first: true);
+        var result = Result(finalScore, first: true);
         window.Click(result.Button("settings")!);
         var settings = session.Still("the settings", s => s.Top == "SettingPanel" && s.Button("soundOn") is { Hit: true });
         double switchedOff = Now();
         window.Click(settings.Button("soundOn")!);
         settings = session.Still("the sound off", s => s.Top == "SettingPanel" && s.Button("soundOff") is { Hit: true } && s.Button("closeBtn") is { Hit: true });
         window.Click(settings.Button("SettingPanel/content/closeBtn")!);
-        result = Result(first: false);
+        result = Result(finalScore, first: false);
         window.Click(result.Button("txtPlayAgainButton")!);
         var game = player.MergeChain();
         Assert.NotNull(game);
@@ -210,11 +211,12 @@ public sealed class SoundTests : IDisposable
             $"the recording holds {20 * Math.Log10(level):F1} dBFS at {loudest / (double)SoundRecorder.SampleRate:F3} s that no played clip explains"));
     }
 
-    /// <summary>The result, after the count-up, with the rating prompt that the first result brings closed.</summary>
-    private ProbeState Result(bool first)
+    /// <summary>The result once it has counted up to <paramref name="finalScore"/>, with the rating prompt that the first result brings closed.</summary>
+    private ProbeState Result(string finalScore, bool first)
     {
-        window.WaitFor("the result", s => s.Panels.Contains("PassPanel"), 20);
-        var rate = first ? window.TryWaitFor(s => s.Top == "RatePanel", 2.5, out _) : null;
+        window.WaitFor("the counted-up result", s => s.Panels.Contains("PassPanel") && s.Label("resultScore") == finalScore, 20);
+        // The rating prompt comes just after the count-up.
+        var rate = first ? window.TryWaitFor(s => s.Top == "RatePanel", 1.5, out _) : null;
         if (rate != null)
         {
             rate = session.Still("the rating prompt", s => s.Top == "RatePanel" && s.Button("closeBtn") is { Hit: true });
