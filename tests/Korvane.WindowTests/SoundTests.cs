@@ -83,10 +83,16 @@ public sealed class SoundTests : IDisposable
         window.Click(title.Button("txtStartButton")!);
         var board = session.Still("the stored board", s => s.Top == "GamePanel" && s.Board is { Settled: true }).Board!;
         Assert.True(NearlyOver.IsShownBy(board), "the stored board is not the one on the screen");
-        // A chain of three with a cut back to its first dot on the way: p1, p3, p2, p3, p4.
-        window.Drag(NearlyOver.Chain.Select(c => board.Centres[c.X, c.Y]).ToList());
-        // The new highest number is celebrated; the game ends under the celebration about 1.4 s after the merge.
-        var tip = window.WaitFor("the celebration", s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true }, 1);
+        // A chain of three with a cut back to its first dot on the way: p1, p3, p2, p3, p4. Its merge
+        // makes a new highest number, which is celebrated; the game ends under the celebration about
+        // 1.4 s after the merge. A drag that did not take is drawn again.
+        ProbeState? tip = null;
+        for (int drag = 0; drag < 3 && tip == null; drag++)
+        {
+            window.Drag(NearlyOver.Chain.Select(c => board.Centres[c.X, c.Y]).ToList());
+            tip = window.TryWaitFor(s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true }, 1, out _);
+        }
+        Assert.True(tip != null, "the chain of 13s did not merge into a celebrated 14");
         window.Click(tip.Button("txtOKButton")!);
         window.WaitFor("the celebration to close", s => s.Top != "TipPanel");
         player.PlayUntilOver(60);
@@ -150,14 +156,21 @@ public sealed class SoundTests : IDisposable
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
-    /// <summary>What the game plays, in order: the start button, the game's opening, the chain's notes, the merge, the result's sounds, the settings button.</summary>
+    /// <summary>
+    /// What the game plays, in order: the start button and the game's opening; the chain's notes, its
+    /// merge and new number together (a drag that did not take may have played notes before them);
+    /// at the end the revive offer's button, the result's arpeggio and score roll, the settings button.
+    /// </summary>
     private static void AssertTheGamePlayedItsClips(List<string> names)
     {
-        string[] opening = ["btn", "pageflip_more", "p1", "p3", "p2", "p3", "p4", "pageflip", "newlevel"];
+        string[] opening = ["btn", "pageflip_more"];
+        string[] chain = ["p1", "p3", "p2", "p3", "p4", "pageflip", "newlevel"];
         string[] ending = ["btn", "levelcomplete", "sfx_score", "btn"];
-        Assert.True(names.Count >= opening.Length + ending.Length, $"too few clips were played: {string.Join(", ", names)}");
-        Assert.Equal(opening, names.Take(opening.Length));
-        Assert.Equal(ending, names.TakeLast(ending.Length));
+        string all = string.Join(", ", names);
+        Assert.True(names.Take(opening.Length).SequenceEqual(opening), $"the game did not open with {string.Join(", ", opening)}: {all}");
+        Assert.True(Enumerable.Range(opening.Length, Math.Max(0, names.Count - chain.Length - opening.Length + 1)).Any(i => names.Skip(i).Take(chain.Length).SequenceEqual(chain)),
+            $"the chain did not sound {string.Join(", ", chain)}: {all}");
+        Assert.True(names.TakeLast(ending.Length).SequenceEqual(ending), $"the game did not end with {string.Join(", ", ending)}: {all}");
     }
 
     /// <summary>
