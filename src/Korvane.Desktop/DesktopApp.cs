@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using Korvane.Desktop.NativeServices;
 using Korvane.Engine;
 using Raylib_cs;
@@ -24,6 +25,9 @@ public static class DesktopApp
     /// <summary>Exit code when no window can be opened.</summary>
     private const int WindowFailureExitCode = 3;
 
+    /// <summary>What the terminal says when the game has no sound, instead of the audio system's own complaints.</summary>
+    public const string NoAudioLine = "no audio device: sound is off";
+
     /// <summary>A log file past this size is started afresh, so it never grows without bound.</summary>
     private const long MaxLogBytes = 2 * 1024 * 1024;
 
@@ -32,7 +36,9 @@ public static class DesktopApp
     {
         Directory.CreateDirectory(options.DataDir);
         using var logFile = OpenLogFile(options.DataDir);
-        var log = new Log(line => WriteLine(logFile, line));
+        // The terminal shows one line at start and then only warnings; the log file keeps everything.
+        var log = new Log(line => WriteLine(logFile, line, toTerminal: true), line => WriteLine(logFile, line, toTerminal: options.Verbose));
+        WriteLine(logFile, StartLine(options.DataDir), toTerminal: true);
         RaylibLog.Install(log);
         string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
@@ -56,8 +62,16 @@ public static class DesktopApp
 
         try
         {
-            using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
+            using var backend = new RaylibBackend(log, options.DataDir, options.Width, options.Height, !options.SizeGiven, multisample, WindowFailed, options.Lang);
+            if (!options.Verbose)
+            {
+                AlsaErrors.Silence();
+            }
             using var audio = new RaylibAudioDevice(log);
+            if (!audio.IsReady)
+            {
+                WriteLine(logFile, NoAudioLine, toTerminal: true);
+            }
             return RunLoop(options, backend, audio, log);
         }
         catch (Exception e)
@@ -186,9 +200,21 @@ public static class DesktopApp
         }
     }
 
-    private static void WriteLine(StreamWriter? file, string line)
+    /// <summary>The one line the terminal shows at start: the version, the data folder and the log file.</summary>
+    private static string StartLine(string dataDir)
     {
-        Console.Error.WriteLine(line);
+        var assembly = typeof(DesktopApp).Assembly;
+        string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? assembly.GetName().Version?.ToString() ?? "";
+        return $"Korvane {version}: data in {dataDir}, log in {Path.Combine(dataDir, LogFileName)}";
+    }
+
+    private static void WriteLine(StreamWriter? file, string line, bool toTerminal)
+    {
+        if (toTerminal)
+        {
+            Console.Error.WriteLine(line);
+        }
         if (file == null)
         {
             return;
