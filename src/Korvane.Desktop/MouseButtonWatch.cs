@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Korvane.Desktop;
 
@@ -20,9 +22,12 @@ internal static unsafe class MouseButtonWatch
 
     private static readonly string[] GlfwFunctions = { "glfwGetCurrentContext", "glfwSetMouseButtonCallback" };
 
+    /// <summary>The most changes kept between two frames; a burst beyond it keeps its first ones.</summary>
+    private const int MaxChanges = 8;
+
+    private static readonly List<(bool Held, Vector2 At)> Changes = new(MaxChanges);
+    private static readonly List<(bool Held, Vector2 At)> Taken = new(MaxChanges);
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> raylibCallback;
-    private static int presses;
-    private static int releases;
 
     /// <summary>Whether every press and release is seen.</summary>
     public static bool IsOn { get; private set; }
@@ -53,28 +58,25 @@ internal static unsafe class MouseButtonWatch
         return true;
     }
 
-    /// <summary>Whether the primary button went down, and whether it went up, since the last call.</summary>
-    public static (bool Pressed, bool Released) Take()
+    /// <summary>
+    /// The primary button's changes since the last call, in order: down or up, and where the mouse
+    /// was then (in raylib's points, top-left origin). The list is reused; read it before the next frame's poll.
+    /// </summary>
+    public static List<(bool Held, Vector2 At)> Take()
     {
-        var seen = (presses > 0, releases > 0);
-        presses = 0;
-        releases = 0;
-        return seen;
+        Taken.Clear();
+        Taken.AddRange(Changes);
+        Changes.Clear();
+        return Taken;
     }
 
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
-        if (button == PrimaryButton)
+        if (button == PrimaryButton && action is Pressed or Released && Changes.Count < MaxChanges)
         {
-            if (action == Pressed)
-            {
-                presses++;
-            }
-            else if (action == Released)
-            {
-                releases++;
-            }
+            // raylib has followed the pointer up to this event, so its position is where the button changed.
+            Changes.Add((action == Pressed, Raylib.GetMousePosition()));
         }
         if (raylibCallback != null)
         {

@@ -19,7 +19,7 @@ public static class ProbeSnapshot
     /// <summary>Object names of the labels whose texts are reported (score, time, count-downs, results).</summary>
     public static readonly IReadOnlySet<string> ReportedLabels = new HashSet<string>(StringComparer.Ordinal)
     {
-        "score", "time", "tipCount", "reviveCount", "resultScore", "best", "praise", "value", "toastText",
+        "score", "time", "tipCount", "reviveCount", "resultScore", "best", "praise", "value", "toastText", MenuPanel.LeaveNoteKey,
     };
 
     /// <summary>The face point lies this far above the face's bottom edge, as a part of its height: clear of icons, texts and the shine.</summary>

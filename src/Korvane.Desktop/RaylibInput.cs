@@ -33,19 +33,23 @@ internal static class RaylibInput
     {
         // raylib reports the mouse in points; the game works in drawable pixels.
         var toPixels = points.X > 0 && points.Y > 0 ? pixels / points : Vector2.One;
-        var mouse = Raylib.GetMousePosition() * toPixels;
+        Vector2 Pixels(Vector2 point) => new(point.X * toPixels.X, pixels.Y - point.Y * toPixels.Y);
+        foreach (var (down, at) in MouseButtonWatch.Take())
+        {
+            input.AddButtonChange(down, Pixels(at));
+        }
         bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-        var (pressed, released) = MouseButtonWatch.Take();
-        var at = held || Raylib.IsCursorOnScreen() ? new Vector2(mouse.X, pixels.Y - mouse.Y) : Away;
-        input.SetMouse(at, held, Raylib.GetMouseWheelMove(), pressed, released);
+        var mouse = held || Raylib.IsCursorOnScreen() ? Pixels(Raylib.GetMousePosition()) : Away;
+        input.SetMouse(mouse, held, Raylib.GetMouseWheelMove());
         input.ClearTouches();
         return ReadKeys(input);
     }
 
     /// <summary>
     /// The keys pressed since the last frame, from raylib's queue of key presses, which keeps a key
-    /// that went down and up again inside one frame. A modifier counts for a key when it is held, or
-    /// when it went down earlier in the same frame (a quick Ctrl+Z).
+    /// that went down and up again inside one frame. A modifier counts for a key when it is held, when
+    /// it was held at the last frame and let go in this one, or when it went down earlier in this
+    /// frame: a quick Ctrl+Z may fall across two frames in any of these ways.
     /// </summary>
     private static bool ReadKeys(PointerInput input)
     {
@@ -91,5 +95,6 @@ internal static class RaylibInput
         }
     }
 
-    private static bool IsDown(KeyboardKey left, KeyboardKey right) => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right);
+    private static bool IsDown(KeyboardKey left, KeyboardKey right)
+        => Raylib.IsKeyDown(left) || Raylib.IsKeyDown(right) || Raylib.IsKeyReleased(left) || Raylib.IsKeyReleased(right);
 }

@@ -53,8 +53,13 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(PointerInput input)
     {
-        input.SetMouse(mouse, held, wheel, pressedInFrame: tapped, releasedInFrame: tapped);
-        tapped = false;
+        if (tapped)
+        {
+            input.AddButtonChange(true, mouse);
+            input.AddButtonChange(false, mouse);
+            tapped = false;
+        }
+        input.SetMouse(mouse, held, wheel);
         wheel = 0;
         input.ClearKeys();
         foreach (var k in pendingKeys)

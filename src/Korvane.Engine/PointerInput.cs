@@ -5,8 +5,9 @@ namespace Korvane.Engine;
 /// <summary>
 /// The pointer and keys as the backend saw them this frame. Positions are screen pixels with the
 /// origin at the bottom left. The primary button changes at most once per frame as the game sees
-/// it: a press and a release that both fell inside one frame (a quick click, a touchpad tap) are
-/// reported as a press in that frame and the release in the next, so that neither is lost.
+/// it, at the place where it changed: a press and a release that both fell inside one frame (a
+/// quick click, a touchpad tap) are reported as a press in that frame and the release in the next,
+/// and a press followed by a move inside one slow frame starts where the button went down.
 /// </summary>
 public sealed class PointerInput
 {
@@ -15,7 +16,8 @@ public sealed class PointerInput
 
     private readonly bool[] keysPressed = new bool[Enum.GetValues<Key>().Length];
     private readonly List<Touch> touches = new();
-    private readonly Queue<bool> pendingHeld = new(MaxPendingChanges);
+    private readonly List<(bool Held, Vector2 At)> frameChanges = new(MaxPendingChanges);
+    private readonly Queue<(bool Held, Vector2 At)> pending = new(MaxPendingChanges);
 
     /// <summary>The button as the device last reported it, ahead of what the game has been shown.</summary>
     private bool deviceHeld;
@@ -39,19 +41,35 @@ public sealed class PointerInput
     public bool WasPressed(Key key) => keysPressed[(int)key];
 
     /// <summary>
-    /// Writes the pointer of a new frame: call once per frame before the components run.
-    /// <paramref name="held"/> is the button at the end of the frame; <paramref name="pressedInFrame"/>
-    /// and <paramref name="releasedInFrame"/> say that it went down or up at some moment of the frame,
-    /// which matters when it came back to where it was (down and up again inside the frame).
+    /// Tells of a change of the primary button inside the coming frame, in the order they happened,
+    /// with where the pointer was: a backend that sees every press and release calls it before
+    /// <see cref="SetMouse"/>; one that does not only reports the button at the frame's end.
     /// </summary>
-    public void SetMouse(Vector2 position, bool held, float wheel = 0, bool pressedInFrame = false, bool releasedInFrame = false)
+    public void AddButtonChange(bool held, Vector2 at)
     {
-        QueueChanges(held, pressedInFrame, releasedInFrame);
-        bool shown = pendingHeld.Count > 0 ? pendingHeld.Dequeue() : PrimaryHeld;
+        if (frameChanges.Count < MaxPendingChanges)
+        {
+            frameChanges.Add((held, at));
+        }
+    }
+
+    /// <summary>
+    /// Writes the pointer of a new frame: call once per frame before the components run.
+    /// <paramref name="held"/> is the button at the end of the frame.
+    /// </summary>
+    public void SetMouse(Vector2 position, bool held, float wheel = 0)
+    {
+        QueueChanges(position, held);
+        bool shown = PrimaryHeld;
+        MousePosition = position;
+        if (pending.Count > 0)
+        {
+            (shown, var at) = pending.Dequeue();
+            MousePosition = at;
+        }
         PrimaryDown = shown && !PrimaryHeld;
         PrimaryUp = !shown && PrimaryHeld;
         PrimaryHeld = shown;
-        MousePosition = position;
         Wheel = wheel;
     }
 
@@ -67,29 +85,43 @@ public sealed class PointerInput
 
     public void ClearKeys() => Array.Clear(keysPressed);
 
-    /// <summary>The button changes of this frame, in order, behind those not shown yet.</summary>
-    private void QueueChanges(bool held, bool pressed, bool released)
+    /// <summary>The button changes of this frame, in order, behind those not shown yet; the frame's end state has the last word.</summary>
+    private void QueueChanges(Vector2 position, bool held)
     {
-        int changes = held != deviceHeld ? 1 : (!held && pressed) || (held && released) ? 2 : 0;
-        deviceHeld = held;
-        if (changes == 0)
+        bool device = deviceHeld;
+        bool overflow = false;
+        foreach (var change in frameChanges)
         {
-            return;
+            if (change.Held != device)
+            {
+                device = change.Held;
+                overflow |= !TryQueue(change);
+            }
         }
-        if (pendingHeld.Count + changes > MaxPendingChanges)
+        frameChanges.Clear();
+        if (device != held)
+        {
+            overflow |= !TryQueue((held, position));
+        }
+        deviceHeld = held;
+        if (overflow)
         {
             // A burst the game cannot follow change by change: it catches up with the button as it is now.
-            pendingHeld.Clear();
+            pending.Clear();
             if (held != PrimaryHeld)
             {
-                pendingHeld.Enqueue(held);
+                pending.Enqueue((held, position));
             }
-            return;
         }
-        if (changes == 2)
+    }
+
+    private bool TryQueue((bool Held, Vector2 At) change)
+    {
+        if (pending.Count >= MaxPendingChanges)
         {
-            pendingHeld.Enqueue(!held);
+            return false;
         }
-        pendingHeld.Enqueue(held);
+        pending.Enqueue(change);
+        return true;
     }
 }

@@ -13,6 +13,9 @@ public class DesktopOptionsTests
         Assert.Null(o.ExitAfter);
         Assert.Null(o.Seed);
         Assert.True(Path.IsPathRooted(o.DataDir));
+        // The window the last run left wins over the default size; only the terminal's warnings show.
+        Assert.False(o.SizeGiven);
+        Assert.False(o.Verbose);
     }
 
     [Fact]
@@ -27,6 +30,17 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("shots/a.png"), o.CapturePath);
         Assert.Equal(2.5f, o.CaptureAfter);
         Assert.Equal(3f, o.ExitAfter);
+        Assert.True(o.SizeGiven);
+        Assert.True(DesktopOptions.Parse(["--verbose"]).Verbose);
+    }
+
+    [Fact]
+    public void TheHelpListsTheKeys()
+    {
+        foreach (var key in new[] { "Esc", "Space", "Enter", "H hint", "R remove", "Ctrl+Z", "F11", "Alt+Enter" })
+        {
+            Assert.Contains(key, DesktopOptions.Usage, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -15,13 +15,13 @@ public static class GameScreenBars
     /// <summary>The theme button sits this far below the bottom bar's centre while a game is shown.</summary>
     public const float ThemeButtonDrop = 20f;
 
-    /// <summary>Room between each bar and its edge of the column.</summary>
+    /// <summary>Room between each bar and its edge of the column, where the column has it.</summary>
     public const float EdgeInset = 24f;
 
     /// <summary>On tall screens the bars grow with the room they have, up to this scale.</summary>
     private const float MaxBarGrowth = 1.25f;
 
-    /// <summary>Growing bars leave at least this much room between each of them and the board.</summary>
+    /// <summary>Growing bars, and a board that shrinks to fit, leave at least this much room between each bar and the board.</summary>
     private const float BoardGap = 20f;
 
     /// <summary>
@@ -33,11 +33,13 @@ public static class GameScreenBars
     public static float Place(Vector2 canvas, UiRect board, UiRect topBar, UiRect bottomBar, UiRect guideText, float topRowCentre)
     {
         float bars = topBar.Height + bottomBar.Height;
-        float inside = canvas.Y - 2 * EdgeInset;
-        float fit = board.Height > inside - bars ? Math.Max(0f, inside - bars) / board.Height : 1f;
+        // A board whose rows were fitted to this column keeps its size even where the bars then
+        // come closer to the edges; one from another shape shrinks until the bars keep their room.
+        float fit = board.Height + bars <= canvas.Y ? 1f : Math.Max(0f, canvas.Y - bars - 2 * (EdgeInset + BoardGap)) / board.Height;
         board.Scale = new Vector3(fit, fit, 1);
         board.AnchoredPosition = new Vector2(board.AnchoredPosition.X, 0);
         float h = board.Height * fit;
+        float inside = canvas.Y - 2 * Math.Min(EdgeInset, (canvas.Y - h - bars) * 0.5f);
         float grow = Math.Clamp((inside - h - 2 * BoardGap) / bars, 1f, MaxBarGrowth);
         PlaceBar(topBar, grow, canvas.X, inside * 0.5f - topBar.Height * grow * 0.5f);
         PlaceBar(bottomBar, grow, canvas.X, -(inside * 0.5f - bottomBar.Height * grow * 0.5f));
