@@ -85,18 +85,27 @@ public sealed class PointerInput
 
     public void ClearKeys() => Array.Clear(keysPressed);
 
-    /// <summary>The button changes of this frame, in order, behind those not shown yet; the frame's end state has the last word.</summary>
+    /// <summary>
+    /// The button changes of this frame, in order, behind those not shown yet; the frame's end state
+    /// has the last word. A release away from where the game last saw the button held comes after a
+    /// held frame there, so a drag's last stretch inside one slow frame still reaches the game.
+    /// </summary>
     private void QueueChanges(Vector2 position, bool held)
     {
         bool device = deviceHeld;
         bool overflow = false;
         foreach (var change in frameChanges)
         {
-            if (change.Held != device)
+            if (change.Held == device)
             {
-                device = change.Held;
-                overflow |= !TryQueue(change);
+                continue;
             }
+            device = change.Held;
+            if (!change.Held && LastHeldPosition() is Vector2 heldAt && heldAt != change.At)
+            {
+                overflow |= !TryQueue((true, change.At));
+            }
+            overflow |= !TryQueue(change);
         }
         frameChanges.Clear();
         if (device != held)
@@ -113,6 +122,21 @@ public sealed class PointerInput
                 pending.Enqueue((held, position));
             }
         }
+    }
+
+    /// <summary>Where the game last saw, or is yet to see, the button held; null when it will see the button up.</summary>
+    private Vector2? LastHeldPosition()
+    {
+        if (pending.Count == 0)
+        {
+            return PrimaryHeld ? MousePosition : null;
+        }
+        (bool held, Vector2 at) = (false, Vector2.Zero);
+        foreach (var change in pending)
+        {
+            (held, at) = change;
+        }
+        return held ? at : null;
     }
 
     private bool TryQueue((bool Held, Vector2 At) change)

@@ -63,6 +63,21 @@ public class PointerInputTests
     }
 
     [Fact]
+    public void AMoveAndAReleaseInsideOneSlowFrameShowTheMoveBeforeTheRelease()
+    {
+        var input = new PointerInput();
+        input.AddButtonChange(true, new Vector2(100, 100));
+        input.SetMouse(new Vector2(100, 100), held: true);
+        input.AddButtonChange(false, new Vector2(300, 100));
+        input.SetMouse(new Vector2(300, 100), held: false);
+        Assert.True(input.PrimaryHeld);
+        Assert.False(input.PrimaryDown);
+        Assert.Equal(new Vector2(300, 100), input.MousePosition);
+        input.SetMouse(new Vector2(300, 100), held: false);
+        Assert.True(input.PrimaryUp);
+    }
+
+    [Fact]
     public void ABurstOfClicksTheGameCannotFollowCatchesUpWithTheButton()
     {
         var input = new PointerInput();
