@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using Korvane.Desktop.NativeServices;
 using Korvane.Engine;
 using Raylib_cs;
@@ -36,9 +35,18 @@ public static class DesktopApp
     {
         Directory.CreateDirectory(options.DataDir);
         using var logFile = OpenLogFile(options.DataDir);
+        var recent = new RecentLog();
+        void Write(string line, bool toTerminal)
+        {
+            recent.Add(line);
+            WriteLine(logFile, line, toTerminal);
+        }
         // The terminal shows one line at start and then only warnings; the log file keeps everything.
-        var log = new Log(line => WriteLine(logFile, line, toTerminal: true), line => WriteLine(logFile, line, toTerminal: options.Verbose));
-        WriteLine(logFile, StartLine(options.DataDir), toTerminal: true);
+        var log = new Log(line => Write(line, toTerminal: true), line => Write(line, toTerminal: options.Verbose));
+        log.Info($"--- {AppVersion.Title} started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC on {AppVersion.Platform}");
+        Write(StartLine(options.DataDir), toTerminal: true);
+        var crashes = new CrashReporter(options.DataDir, recent, log);
+        crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
         string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
@@ -70,19 +78,20 @@ public static class DesktopApp
             using var audio = new RaylibAudioDevice(log);
             if (!audio.IsReady)
             {
-                WriteLine(logFile, NoAudioLine, toTerminal: true);
+                Write(NoAudioLine, toTerminal: true);
             }
-            return RunLoop(options, backend, audio, log);
+            using var soundLog = options.SoundLogPath == null ? null : new SoundLog(audio, options.SoundLogPath, log);
+            return RunLoop(options, backend, soundLog ?? (IAudioDevice)audio, log, crashes);
         }
         catch (Exception e)
         {
             // The loop handles its own errors; this is a failure to start or to close down.
-            log.Warn($"The game could not start or close cleanly: {e}");
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, IAudioDevice audio, Log log, CrashReporter crashes)
     {
         var clock = TimeProvider.System;
         var services = new SceneServices(
@@ -92,6 +101,7 @@ public static class DesktopApp
             audio,
             RuntimePlatform.Desktop,
             clock);
+        crashes.FlushPreferences = services.Prefs.Flush;
         if (options.Seed is int seed)
         {
             services.Random.InitState(seed);
@@ -101,6 +111,7 @@ public static class DesktopApp
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
             KorvaneScene.Build(host.Scene, sdk, options.Preview);
+            CrashTest.AddWhenAsked();
             var probe = options.ProbePath == null
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
@@ -126,8 +137,7 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            log.Warn($"The game stopped on an error: {e}");
-            services.Prefs.Flush();
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
@@ -165,7 +175,7 @@ public static class DesktopApp
         // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
         }
         foreach (var a in args)
         {
@@ -189,9 +199,7 @@ public static class DesktopApp
         {
             var info = new FileInfo(path);
             bool append = !info.Exists || info.Length < MaxLogBytes;
-            var writer = new StreamWriter(path, append) { AutoFlush = true };
-            writer.WriteLine($"--- started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC");
-            return writer;
+            return new StreamWriter(path, append) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -202,12 +210,7 @@ public static class DesktopApp
 
     /// <summary>The one line the terminal shows at start: the version, the data folder and the log file.</summary>
     private static string StartLine(string dataDir)
-    {
-        var assembly = typeof(DesktopApp).Assembly;
-        string version = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? assembly.GetName().Version?.ToString() ?? "";
-        return $"Korvane {version}: data in {dataDir}, log in {Path.Combine(dataDir, LogFileName)}";
-    }
+        => $"{AppVersion.Title}: data in {dataDir}, log in {Path.Combine(dataDir, LogFileName)}";
 
     private static void WriteLine(StreamWriter? file, string line, bool toTerminal)
     {

@@ -12,6 +12,9 @@ public sealed class DesktopOptions
     private const int MinimumSide = 120;
     private const int MaximumSide = 16384;
 
+    private const int MinimumIconSide = 16;
+    private const int MaximumIconSide = 1024;
+
     public const string Usage =
         """
         Usage: korvane [options]
@@ -28,6 +31,10 @@ public sealed class DesktopOptions
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
           --verbose                show every log line in the terminal, not only warnings
+          --sound-log PATH         append a line to PATH for every clip played: the monotonic
+                                   clock in seconds, the clip's name and the voices held, for
+                                   tests that listen to the game
+          --version                show the version and stop
           --help                   show this text
         The window opens where the last run left it (size, place, fullscreen) unless --size is given.
         Keys: Esc back (twice on the title to leave), Space or P pause and resume, Enter the card's main
@@ -71,7 +78,21 @@ public sealed class DesktopOptions
     /// <summary>Absolute path of the test probe's file, or null when there is no probe.</summary>
     public string? ProbePath { get; private set; }
 
+    /// <summary>Absolute path of the played-clips log, or null when clips are not logged.</summary>
+    public string? SoundLogPath { get; private set; }
+
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>
+    /// Where to write the game's icon as a PNG instead of starting the game (the packaging does so
+    /// for the desktop entry; not in the usage text), or null.
+    /// </summary>
+    public string? IconPath { get; private set; }
+
+    /// <summary>The icon's side in pixels.</summary>
+    public int IconSize { get; private set; }
 
     /// <summary>Reads the command line; throws <see cref="FormatException"/> with a sentence for the user on a bad option.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -87,6 +108,13 @@ public sealed class DesktopOptions
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
+                case "--write-icon":
+                    options.IconPath = Path.GetFullPath(Value(args, ref i));
+                    options.IconSize = ParseIconSize(Value(args, ref i));
                     break;
                 case "--data-dir":
                     dataDir = Value(args, ref i);
@@ -122,6 +150,9 @@ public sealed class DesktopOptions
                     break;
                 case "--probe":
                     options.ProbePath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--sound-log":
+                    options.SoundLogPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 default:
                     throw new FormatException($"Unknown option '{name}'.");
@@ -195,6 +226,15 @@ public sealed class DesktopOptions
             throw new FormatException($"--size: each side must be between {MinimumSide} and {MaximumSide} points.");
         }
         return (w, h);
+    }
+
+    private static int ParseIconSize(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int side) || side < MinimumIconSide || side > MaximumIconSide)
+        {
+            throw new FormatException($"--write-icon expects a side between {MinimumIconSide} and {MaximumIconSide} pixels, not '{text}'.");
+        }
+        return side;
     }
 
     private static int ParseInt(string option, string text)

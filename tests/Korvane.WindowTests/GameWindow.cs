@@ -23,8 +23,13 @@ internal sealed class GameWindow : IDisposable
     private readonly StringBuilder output = new();
     private int shots;
 
-    /// <param name="size">The window's size for --size; null opens it as the last run in the folder left it.</param>
-    public GameWindow(string display, string folder, int seed, string? size)
+    /// <param name="display">The X display to open the window on.</param>
+    /// <param name="folder">The test's temporary folder; the game's data folder is made inside it.</param>
+    /// <param name="seed">The game's random seed.</param>
+    /// <param name="size">The window's size, such as "540x960"; null opens it as the last run in the folder left it.</param>
+    /// <param name="launcher">How the game's program is started.</param>
+    /// <param name="extra">More for the game's start: its audio device, its sound log, a prepared data folder.</param>
+    public GameWindow(string display, string folder, int seed, string? size, GameLauncher launcher, GameStart? extra = null)
     {
         Display = display;
         Folder = folder;
@@ -33,21 +38,18 @@ internal sealed class GameWindow : IDisposable
         Directory.CreateDirectory(DataDir);
         // A reading left by an earlier run in the folder must not pass for this one's.
         File.Delete(ProbeFile);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
-        {
-            Path.Combine(AppContext.BaseDirectory, "Korvane.Desktop.dll"), "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--probe", ProbeFile, "--lang", "en_US",
-        })
-        {
-            start.ArgumentList.Add(a);
-        }
+        extra?.PrepareData?.Invoke(DataDir);
+        var arguments = new List<string> { "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--probe", ProbeFile, "--lang", "en_US" };
         if (size != null)
         {
-            start.ArgumentList.Add("--size");
-            start.ArgumentList.Add(size);
+            arguments.AddRange(new[] { "--size", size });
         }
+        var start = launcher.StartInfo(arguments.Concat(extra?.Arguments ?? []));
         start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in extra?.Environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         // Shared pictures stay in the test's folder, not in the user's pictures.
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
         game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
@@ -80,6 +82,9 @@ internal sealed class GameWindow : IDisposable
 
     public string WindowId { get; } = "";
 
+    /// <summary>The game's process id, for reading its memory.</summary>
+    public int ProcessId => game.Id;
+
     /// <summary>The window's top left corner on the screen, as of the last <see cref="Locate"/>.</summary>
     public int Left { get; private set; }
 
@@ -105,6 +110,18 @@ internal sealed class GameWindow : IDisposable
                 return output.ToString();
             }
         }
+    }
+
+    /// <summary>Whether the game ends within <paramref name="seconds"/>.</summary>
+    public bool EndsWithin(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Waits for the game to end by itself; answers its exit code, or fails after <paramref name="seconds"/>.</summary>
+    public int WaitForExit(double seconds)
+    {
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(seconds)), $"the game was still running after {seconds} s:\n{Output}");
+        // The output readers are done only after the parameterless wait.
+        game.WaitForExit();
+        return game.ExitCode;
     }
 
     /// <summary>Polls the probe until <paramref name="done"/> holds for a reading; fails with the last reading after <paramref name="seconds"/>.</summary>
@@ -176,9 +193,6 @@ internal sealed class GameWindow : IDisposable
             .ToDictionary(p => p[0], p => int.Parse(p[1], CultureInfo.InvariantCulture));
         (Left, Top, Width, Height) = (geometry["X"], geometry["Y"], geometry["WIDTH"], geometry["HEIGHT"]);
     }
-
-    /// <summary>Waits for the game to end by itself; answers its exit code, or null when it is still running after <paramref name="seconds"/>.</summary>
-    public int? WaitForExit(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds)) ? game.ExitCode : null;
 
     /// <summary>Presses on the first point, rests on each of the others in turn, and lifts the finger on the last.</summary>
     public void Drag(IReadOnlyList<(double X, double Y)> points)

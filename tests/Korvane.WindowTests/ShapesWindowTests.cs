@@ -26,7 +26,7 @@ public sealed class ShapesWindowTests : IDisposable
 
     public ShapesWindowTests(ITestOutputHelper output)
     {
-        session = new WindowSession(output, Seed, "540x960", Screen);
+        session = new WindowSession(output, Seed, "540x960", screenSize: Screen);
         player = new GamePlayer(session);
     }
 
@@ -61,7 +61,7 @@ public sealed class ShapesWindowTests : IDisposable
         Window.Move(120, 200);
         Window.QuickKey("Escape");
         Window.WaitFor("the note that a second Escape leaves", s => s.Label("txtPressEscAgain") == "Press Esc again to leave");
-        Assert.Null(Window.WaitForExit(0.3));
+        Assert.False(Window.EndsWithin(0.3));
         Window.QuickKey("Escape");
         Assert.Equal(0, Window.WaitForExit(10));
         CheckQuietTerminal(Window.OutputLines);

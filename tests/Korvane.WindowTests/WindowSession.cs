@@ -10,19 +10,25 @@ namespace Korvane.WindowTests;
 internal sealed class WindowSession : IDisposable
 {
     private readonly VirtualScreen screen;
+    private readonly GameLauncher launcher;
+    private readonly GameStart? extra;
 
     /// <param name="size">The window's size for --size; null opens it as the last run in the folder left it.</param>
+    /// <param name="extra">More for the game's start: options, environment, prepared data.</param>
+    /// <param name="launcher">How the game starts; null runs the program the tests were built with.</param>
     /// <param name="screenSize">The virtual screen's size.</param>
-    public WindowSession(ITestOutputHelper output, int seed, string? size, string screenSize = "1080x1920")
+    public WindowSession(ITestOutputHelper output, int seed, string? size, GameStart? extra = null, GameLauncher? launcher = null, string screenSize = "1080x1920")
     {
         Output = output;
         Seed = seed;
+        this.launcher = launcher ?? GameLauncher.Built;
+        this.extra = extra;
         Tools.RequireInputAndScreenshots();
         Directory.CreateDirectory(Folder);
         screen = new VirtualScreen(screenSize);
         try
         {
-            Window = new GameWindow(screen.Display, Folder, seed, size);
+            Window = new GameWindow(screen.Display, Folder, seed, size, this.launcher, extra);
         }
         catch
         {
@@ -70,7 +76,7 @@ internal sealed class WindowSession : IDisposable
     public GameWindow StartAgain(string? size)
     {
         Window.Dispose();
-        Window = new GameWindow(screen.Display, Folder, Seed, size);
+        Window = new GameWindow(screen.Display, Folder, Seed, size, launcher, extra);
         return Window;
     }
 
