@@ -21,12 +21,8 @@ public class RandomPlayTests
         for (int game = 0; game < Games; game++)
         {
             GameUser.Instance.guideStep = game % 6 == 0 ? 0 : Game.GuideSteps;
-            if (game % 4 == 3)
-            {
-                // A board without a move, so that games also end, revive and end again.
-                GameUser.Instance.lastGames.AddRange(Enumerable.Range(0, 40).Select(i => (i / 8 + 5 * (i % 8)) % 20));
-            }
-            player.NewGame();
+            // A board without a move, so that games also end, revive and end again.
+            player.NewGame(game % 4 == 3 ? Enumerable.Range(0, 40).Select(i => (i / 8 + 5 * (i % 8)) % 20) : null);
             for (int frame = 0; frame < FramesPerGame; frame++)
             {
                 merges += player.PlayFrame();
@@ -102,8 +98,12 @@ public class RandomPlayTests
 
         public int Revives { get; private set; }
 
-        public void NewGame()
+        /// <summary>Starts a game on <paramref name="levels"/>, or on a random board: the last game's saved board is forgotten.</summary>
+        public void NewGame(IEnumerable<int>? levels = null)
         {
+            var saved = GameUser.Instance.lastGames;
+            saved.Clear();
+            saved.AddRange(levels ?? Enumerable.Empty<int>());
             f.Restart();
             ExpectedScore = 0;
             revived = false;

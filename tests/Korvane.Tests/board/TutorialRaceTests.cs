@@ -1,4 +1,3 @@
-using System.Numerics;
 using Korvane.Tests.presentation;
 
 namespace Korvane.Tests.board;
@@ -20,11 +19,11 @@ public class TutorialRaceTests
         int m = board.cellSizeY / 2;
         Assert.True(board.isGuide);
 
-        Drag(s, (0, m), (1, m));
+        s.Drag((0, m), (1, m));
         Assert.Equal(3, s.Host.User.guideStep);
         // Within the second: the other two twos of the same board.
         s.Host.StepSeconds(0.3f);
-        Drag(s, (2, m), (3, m));
+        s.Drag((2, m), (3, m));
         Assert.False(board.isGuide);
         Assert.False(board.IsInvoking(nameof(Game.GuideFill)));
         s.Host.StepSeconds(3f);
@@ -39,19 +38,4 @@ public class TutorialRaceTests
 
     private static List<int> Levels(Game board)
         => board.dots.SelectMany(c => c).Select(d => d?.numberLevel ?? -1).ToList();
-
-    private static void Drag(GameScreensScene s, params (int X, int Y)[] path)
-    {
-        var board = s.Board;
-        Vector2 At((int X, int Y) c) => s.Host.ScreenPointOf(board.Rect, board.CellCentre(c.X, c.Y));
-        s.Host.Press(At(path[0]));
-        s.Host.Step();
-        foreach (var c in path.Skip(1))
-        {
-            s.Host.MoveTo(At(c));
-            s.Host.Step();
-        }
-        s.Host.Release();
-        s.Host.Step();
-    }
 }
