@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Numerics;
 using Korvane.Desktop.NativeServices;
 using Korvane.Engine;
@@ -24,16 +23,21 @@ public static class DesktopApp
     /// <summary>Exit code when no window can be opened.</summary>
     private const int WindowFailureExitCode = 3;
 
-    /// <summary>A log file past this size is started afresh, so it never grows without bound.</summary>
-    private const long MaxLogBytes = 2 * 1024 * 1024;
+    /// <summary>Exit code when the data folder cannot be made: as for bad options, the command line must change.</summary>
+    public const int DataFolderExitCode = 2;
 
     /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
     public static int Run(DesktopOptions options, IReadOnlyList<string> args)
     {
-        Directory.CreateDirectory(options.DataDir);
-        using var logFile = OpenLogFile(options.DataDir);
-        var log = new Log(line => WriteLine(logFile, line));
+        if (!DataFolder.TryCreate(options.DataDir, out string problem))
+        {
+            Console.Error.WriteLine("korvane: " + problem);
+            return DataFolderExitCode;
+        }
+        using var logFile = LogFile.Open(Path.Combine(options.DataDir, LogFileName));
+        var log = new Log(line => LogFile.WriteLine(logFile, line));
         RaylibLog.Install(log);
+        FontCheck.Report(log);
         string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
@@ -46,11 +50,9 @@ public static class DesktopApp
             if (multisample && !reason.Contains("initialize GLFW", StringComparison.Ordinal))
             {
                 log.Warn($"The window could not be opened with 4x multisampling ({reason}); starting again without it.");
-                logFile?.Flush();
                 Environment.Exit(RunAgainWithoutMultisampling(args, startFolder, log));
             }
             log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
-            logFile?.Flush();
             Environment.Exit(WindowFailureExitCode);
         }
 
@@ -83,6 +85,12 @@ public static class DesktopApp
             services.Random.InitState(seed);
         }
         var host = new GameHost(backend, services);
+        using var signals = new ShutdownSignals();
+        XConnectionLoss.Install(() =>
+        {
+            log.Warn("The connection to the display was lost; the game saves and closes.");
+            host.Shutdown();
+        });
         try
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
@@ -91,7 +99,7 @@ public static class DesktopApp
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
             bool captured = options.CapturePath == null;
-            while (!host.ShouldExit)
+            while (!host.ShouldExit && signals.Received == null)
             {
                 // A capture asked for before the frame is written at that frame's end, after drawing.
                 if (!captured && host.Scene.UnscaledTime >= options.CaptureAfter)
@@ -106,6 +114,10 @@ public static class DesktopApp
                 {
                     break;
                 }
+            }
+            if (signals.Received is string signal)
+            {
+                log.Info($"{signal} received: the game saves and closes.");
             }
             host.Shutdown();
             return 0;
@@ -166,40 +178,5 @@ public static class DesktopApp
         }
         child.WaitForExit();
         return child.ExitCode;
-    }
-
-    private static StreamWriter? OpenLogFile(string dataDir)
-    {
-        var path = Path.Combine(dataDir, LogFileName);
-        try
-        {
-            var info = new FileInfo(path);
-            bool append = !info.Exists || info.Length < MaxLogBytes;
-            var writer = new StreamWriter(path, append) { AutoFlush = true };
-            writer.WriteLine($"--- started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC");
-            return writer;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to the terminal only.");
-            return null;
-        }
-    }
-
-    private static void WriteLine(StreamWriter? file, string line)
-    {
-        Console.Error.WriteLine(line);
-        if (file == null)
-        {
-            return;
-        }
-        try
-        {
-            file.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; the terminal still has the line.
-        }
     }
 }

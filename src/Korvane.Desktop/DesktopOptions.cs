@@ -28,7 +28,8 @@ public sealed class DesktopOptions
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
           --help                   show this text
-        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
+        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options or a data folder that cannot be made,
+        3 no window could be opened.
         """;
 
     /// <summary>The data folder, absolute.</summary>

@@ -50,6 +50,7 @@ internal sealed class RaylibWindow : IDisposable
         var dpi = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
+        WindowSizeCap.Apply(log, width, height);
     }
 
     /// <summary>The drawable size in framebuffer pixels, which the game works in.</summary>
