@@ -22,10 +22,10 @@ internal sealed class GameScreensScene : IDisposable
 
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
-    public GameScreensScene(string? dataDir = null, Vector2? screen = null, RuntimePlatform platform = RuntimePlatform.Desktop)
+    public GameScreensScene(string? dataDir = null, Vector2? screen = null, RuntimePlatform platform = RuntimePlatform.Desktop, string culture = "en-US")
     {
-        // Score labels use the current culture on purpose; the tests read them in English.
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        // Score labels use the current culture on purpose; most tests read them in English.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
         Host = new HeadlessGame(new HeadlessOptions { DataDir = dataDir, Screen = screen ?? HeadlessOptions.PhoneScreen, Platform = platform });
         // The manager would reseed the generator now and then; boards come from the record anyway.
         UI.Enabled = false;
