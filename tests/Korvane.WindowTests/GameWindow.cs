@@ -23,13 +23,16 @@ internal sealed class GameWindow : IDisposable
     private readonly StringBuilder output = new();
     private int shots;
 
-    public GameWindow(string display, string folder, int seed, string size)
+    /// <param name="environment">Variables to set for the game beside the display, such as a font setup.</param>
+    public GameWindow(string display, string folder, int seed, string size, IReadOnlyDictionary<string, string>? environment = null)
     {
         Display = display;
         Folder = folder;
         DataDir = Path.Combine(folder, "data");
         ProbeFile = Path.Combine(folder, "probe.json");
         Directory.CreateDirectory(DataDir);
+        // A game started again in the same folder must not be read from the last one's probe.
+        File.Delete(ProbeFile);
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[]
         {
@@ -42,6 +45,10 @@ internal sealed class GameWindow : IDisposable
         start.Environment["DISPLAY"] = display;
         // Shared pictures stay in the test's folder, not in the user's pictures.
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
+        }
         game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         game.OutputDataReceived += (_, e) => Note(e.Data);
         game.ErrorDataReceived += (_, e) => Note(e.Data);
@@ -51,7 +58,8 @@ internal sealed class GameWindow : IDisposable
         {
             // The probe writes once the first frames have run, and by then the window is mapped.
             WaitFor("the first frame", _ => true, 30);
-            WindowId = Tools.Run(Tools.XDoTool, display, "search", "--sync", "--onlyvisible", "--name", "^Korvane$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            WindowId = Tools.Run(Tools.XDoTool, display, "search", "--sync", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture))
+                .Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
             var geometry = Tools.Run(Tools.XDoTool, display, "getwindowgeometry", "--shell", WindowId)
                 .Split('\n', StringSplitOptions.RemoveEmptyEntries)
                 .Select(l => l.Split('='))
@@ -91,6 +99,33 @@ internal sealed class GameWindow : IDisposable
                 return output.ToString();
             }
         }
+    }
+
+    /// <summary>The game's process id; its window is found by it.</summary>
+    public int ProcessId => game.Id;
+
+    /// <summary>Sends the game the signal called <paramref name="signal"/> ("TERM", "INT", "HUP", "KILL").</summary>
+    public void Signal(string signal)
+    {
+        var start = new ProcessStartInfo("kill") { UseShellExecute = false };
+        foreach (var a in new[] { "-s", signal, game.Id.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var kill = Process.Start(start) ?? throw new InvalidOperationException("kill did not start.");
+        kill.WaitForExit();
+    }
+
+    /// <summary>Waits up to <paramref name="seconds"/> for the game to end; its exit code, or null while it still runs.</summary>
+    public int? WaitForExit(double seconds)
+    {
+        if (!game.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            return null;
+        }
+        // The asynchronous reads of its output end too.
+        game.WaitForExit();
+        return game.ExitCode;
     }
 
     /// <summary>Polls the probe until <paramref name="done"/> holds for a reading; fails with the last reading after <paramref name="seconds"/>.</summary>

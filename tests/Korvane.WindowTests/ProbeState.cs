@@ -7,6 +7,8 @@ internal sealed class ProbeState
 {
     private ProbeState(JsonElement root)
     {
+        Width = root.GetProperty("width").GetDouble();
+        Height = root.GetProperty("height").GetDouble();
         Panels = root.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToList();
         Buttons = root.GetProperty("buttons").EnumerateArray().Select(ProbeButton.Read).ToList();
         AllLabels = root.GetProperty("labels").EnumerateArray().Select(l => (l.GetProperty("path").GetString()!, l.GetProperty("text").GetString()!)).ToList();
@@ -16,6 +18,11 @@ internal sealed class ProbeState
             Board = ProbeBoard.Read(board);
         }
     }
+
+    /// <summary>The window's size in the pixels that X input addresses.</summary>
+    public double Width { get; }
+
+    public double Height { get; }
 
     public List<string> Panels { get; }
 

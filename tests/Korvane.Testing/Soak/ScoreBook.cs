@@ -3,8 +3,7 @@ namespace Korvane.Testing.Soak;
 /// <summary>
 /// Keeps the score a game must show: what every merge summed, less what every undo gave back. Read
 /// the board before a frame with <see cref="BeforeFrame"/> and book the frame with <see cref="AfterFrame"/>.
-/// A game starts afresh (the game screen opened, or a restart forgot the saved game) from the score it
-/// restored.
+/// A game starts from the score it restored (zero for a new one).
 /// </summary>
 public sealed class ScoreBook
 {
@@ -14,7 +13,6 @@ public sealed class ScoreBook
     private bool guide;
     private int undos;
     private bool screenShown;
-    private int savedCells;
 
     /// <summary>The score the game must show.</summary>
     public long Expected { get; private set; }
@@ -23,10 +21,8 @@ public sealed class ScoreBook
 
     public int Undos { get; private set; }
 
-    public int Starts { get; private set; }
-
     /// <summary>Notes what the frame about to run can change: the chain that may merge, the record an undo gives back.</summary>
-    public void BeforeFrame(Game board, GamePanel screen, GameUser user, int undoEvents)
+    public void BeforeFrame(Game board, GamePanel screen, int undoEvents)
     {
         chainSum = 0;
         foreach (var line in board.linkLines)
@@ -38,23 +34,21 @@ public sealed class ScoreBook
         guide = board.isGuide;
         undos = undoEvents;
         screenShown = screen.gameObject.ActiveSelf;
-        savedCells = user.lastGames.Count;
     }
 
     /// <summary>Books the frame that ran; the violation in a sentence, or null when the shown score is the booked one.</summary>
-    public string? AfterFrame(Game board, GamePanel screen, GameUser user, int undoEvents)
+    public string? AfterFrame(Game board, GamePanel screen, int undoEvents)
     {
         bool opened = !screenShown && screen.gameObject.ActiveSelf;
-        bool forgotten = savedCells > 0 && user.lastGames.Count == 0;
-        if (opened || forgotten)
+        if (opened && screen.nowScore != screen.targetScore)
         {
-            // A new game, or the unfinished one restored: it goes on from the score it starts with.
-            Starts++;
+            return $"the game screen opened showing {screen.nowScore} for a score of {screen.targetScore}";
+        }
+        // A game starts (new, or the unfinished one restored) with no touch yet: nothing can have merged
+        // since, and it goes on from the score it starts with.
+        if (board.touchTime == 0)
+        {
             Expected = screen.targetScore;
-            if (opened && screen.nowScore != screen.targetScore)
-            {
-                return $"the game screen opened showing {screen.nowScore} for a score of {screen.targetScore}";
-            }
             return null;
         }
         bool merged = board.undoDotTarget != null && board.undoDotTarget != undoTarget;

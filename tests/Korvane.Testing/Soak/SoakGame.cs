@@ -42,12 +42,12 @@ public static class SoakGame
                 var ui = headless.Ui;
                 var board = ui.gamePanel.gameGo.GetComponent<Game>()!;
                 var screenPanel = ui.gamePanel;
-                book.BeforeFrame(board, screenPanel, headless.User, undoEvents);
+                book.BeforeFrame(board, screenPanel, undoEvents);
                 player.Act();
                 headless.Step();
                 (calls, undoEvents, bool left) = ReadCalls(headless, calls, undoEvents);
                 result.Violation = invariants.Violation(board)
-                    ?? book.AfterFrame(board, screenPanel, headless.User, undoEvents)
+                    ?? book.AfterFrame(board, screenPanel, undoEvents)
                     ?? LoggedException(headless, ref logLines);
                 result.Note(headless);
                 if (result.Violation == null && (left || random.Next(20_000) == 0))

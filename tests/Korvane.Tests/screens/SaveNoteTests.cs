@@ -33,7 +33,7 @@ public sealed class SaveNoteTests : IDisposable
         s.SaveBoard(GameScreensScene.Twos);
         s.OpenGame();
         Assert.True(note.noteGo.ActiveSelf);
-        Assert.Equal(SaveNote.DefaultText, note.labNote.Text);
+        Assert.Equal(SaveNote.DefaultText, Unwrapped(note.labNote));
 
         // Ten seconds of play: merges that settle and save, a pause and a resume.
         for (int i = 0; i < 5; i++)
@@ -61,7 +61,7 @@ public sealed class SaveNoteTests : IDisposable
         game.Step();
         var note = game.Scene.FindComponent<SaveNote>()!;
         Assert.True(note.noteGo.ActiveSelf);
-        Assert.StartsWith("Der Fortschritt wird nicht gespeichert", note.labNote.Text, StringComparison.Ordinal);
+        Assert.StartsWith("Der Fortschritt wird nicht gespeichert", Unwrapped(note.labNote), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -71,6 +71,9 @@ public sealed class SaveNoteTests : IDisposable
         s.Host.StepSeconds(1f);
         Assert.False(s.Scene.FindComponent<SaveNote>()!.noteGo.ActiveSelf);
     }
+
+    /// <summary>The note as one line: it is broken into lines to fit its pill.</summary>
+    private static string Unwrapped(Label label) => label.Text.Replace('\n', ' ');
 
     /// <summary>A dot whose upper right neighbour holds the same level.</summary>
     private static (int X, int Y) FirstPair(Game board)
