@@ -5,7 +5,8 @@ namespace Korvane.Desktop;
 /// <summary>
 /// SIGTERM (a logout, a shutdown, kill), SIGINT (Ctrl+C) and SIGHUP (the terminal closed) ask the game
 /// to leave through its normal shutdown, which saves, instead of ending the process at once. The
-/// handlers only note the request; the frame loop reads it and ends after the frame under way.
+/// handlers only note the request; the frame loop reads it and ends after the frame under way. A
+/// second signal ends the process at once, for a game that hangs.
 /// </summary>
 public sealed class ShutdownSignals : IDisposable
 {
@@ -20,7 +21,8 @@ public sealed class ShutdownSignals : IDisposable
             {
                 registrations.Add(PosixSignalRegistration.Create(signal, context =>
                 {
-                    context.Cancel = true;
+                    // A second signal while the game is still leaving ends the process at once, as usual.
+                    context.Cancel = received == null;
                     received ??= name;
                 }));
             }
