@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Korvane.Desktop.NativeServices;
 using Korvane.Engine;
@@ -35,7 +36,15 @@ public static class DesktopApp
             return DataFolderExitCode;
         }
         using var logFile = LogFile.Open(Path.Combine(options.DataDir, LogFileName));
-        var log = new Log(line => LogFile.WriteLine(logFile, line));
+        var recent = new RecentLog();
+        var log = new Log(line =>
+        {
+            recent.Add(line);
+            LogFile.WriteLine(logFile, line);
+        });
+        log.Info($"--- {AppVersion.Title} started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC on {AppVersion.Platform}");
+        var crashes = new CrashReporter(options.DataDir, recent, log);
+        crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
         FontCheck.Report(log);
         string startFolder = Environment.CurrentDirectory;
@@ -60,17 +69,17 @@ public static class DesktopApp
         {
             using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
             using var audio = new RaylibAudioDevice(log);
-            return RunLoop(options, backend, audio, log);
+            return RunLoop(options, backend, audio, log, crashes);
         }
         catch (Exception e)
         {
             // The loop handles its own errors; this is a failure to start or to close down.
-            log.Warn($"The game could not start or close cleanly: {e}");
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log, CrashReporter crashes)
     {
         var clock = TimeProvider.System;
         var services = new SceneServices(
@@ -80,6 +89,7 @@ public static class DesktopApp
             audio,
             RuntimePlatform.Desktop,
             clock);
+        crashes.FlushPreferences = services.Prefs.Flush;
         if (options.Seed is int seed)
         {
             services.Random.InitState(seed);
@@ -95,6 +105,7 @@ public static class DesktopApp
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
             KorvaneScene.Build(host.Scene, sdk, options.Preview);
+            CrashTest.AddWhenAsked();
             var probe = options.ProbePath == null
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
@@ -124,8 +135,7 @@ public static class DesktopApp
         }
         catch (Exception e)
         {
-            log.Warn($"The game stopped on an error: {e}");
-            services.Prefs.Flush();
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
@@ -163,7 +173,7 @@ public static class DesktopApp
         // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
         if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
         {
-            start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
+            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
         }
         foreach (var a in args)
         {

@@ -12,6 +12,9 @@ public sealed class DesktopOptions
     private const int MinimumSide = 120;
     private const int MaximumSide = 16384;
 
+    private const int MinimumIconSide = 16;
+    private const int MaximumIconSide = 1024;
+
     public const string Usage =
         """
         Usage: korvane [options]
@@ -27,6 +30,7 @@ public sealed class DesktopOptions
           --exit-after SECONDS     close cleanly after this many seconds
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
+          --version                show the version and stop
           --help                   show this text
         Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options or a data folder that cannot be made,
         3 no window could be opened.
@@ -64,6 +68,17 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; private set; }
 
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>
+    /// Where to write the game's icon as a PNG instead of starting the game (the packaging does so
+    /// for the desktop entry; not in the usage text), or null.
+    /// </summary>
+    public string? IconPath { get; private set; }
+
+    /// <summary>The icon's side in pixels.</summary>
+    public int IconSize { get; private set; }
+
     /// <summary>Reads the command line; throws <see cref="FormatException"/> with a sentence for the user on a bad option.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -78,6 +93,13 @@ public sealed class DesktopOptions
                 case "--help":
                 case "-h":
                     options.ShowHelp = true;
+                    break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
+                case "--write-icon":
+                    options.IconPath = Path.GetFullPath(Value(args, ref i));
+                    options.IconSize = ParseIconSize(Value(args, ref i));
                     break;
                 case "--data-dir":
                     dataDir = Value(args, ref i);
@@ -182,6 +204,15 @@ public sealed class DesktopOptions
             throw new FormatException($"--size: each side must be between {MinimumSide} and {MaximumSide} points.");
         }
         return (w, h);
+    }
+
+    private static int ParseIconSize(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int side) || side < MinimumIconSide || side > MaximumIconSide)
+        {
+            throw new FormatException($"--write-icon expects a side between {MinimumIconSide} and {MaximumIconSide} pixels, not '{text}'.");
+        }
+        return side;
     }
 
     private static int ParseInt(string option, string text)

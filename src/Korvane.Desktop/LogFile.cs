@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Korvane.Desktop;
@@ -94,7 +93,6 @@ public sealed class LogFile : IDisposable
     private void Start()
     {
         writer = new StreamWriter(path, append: true) { AutoFlush = true };
-        writer.WriteLine($"--- started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC");
         written = new FileInfo(path).Length;
     }
 }

@@ -84,14 +84,8 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>The logo as the window's icon; window systems want straight (not premultiplied) alpha.</summary>
     private static unsafe void SetWindowIcon()
     {
-        using var premultiplied = SkiaTexture.NewBitmap(IconSide, IconSide);
-        using (var canvas = new SkiaSharp.SKCanvas(premultiplied))
-        {
-            canvas.Clear(SkiaSharp.SKColors.Transparent);
-            SpriteLibrary.Draw(canvas, Sprites.Logo, IconSide, IconSide, 1f);
-        }
-        using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(IconSide, IconSide, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-        if (!premultiplied.CopyTo(straight))
+        using var straight = AppIcon.Render(IconSide);
+        if (straight == null)
         {
             return;
         }

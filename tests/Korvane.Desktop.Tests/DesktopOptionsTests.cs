@@ -41,10 +41,23 @@ public class DesktopOptionsTests
     [InlineData("--exit-after", "NaN")]
     [InlineData("--capture-after", "1")]
     [InlineData("--lang", "en US")]
+    [InlineData("--write-icon", "icon.png")]
+    [InlineData("--write-icon", "icon.png", "8")]
+    [InlineData("--write-icon", "icon.png", "big")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void TheVersionAndTheIconAreAskedForWithoutStartingTheGame()
+    {
+        Assert.True(DesktopOptions.Parse(["--version"]).ShowVersion);
+        var o = DesktopOptions.Parse(["--write-icon", "icons/korvane-48.png", "48"]);
+        Assert.Equal(Path.GetFullPath("icons/korvane-48.png"), o.IconPath);
+        Assert.Equal(48, o.IconSize);
+        Assert.Null(DesktopOptions.Parse([]).IconPath);
     }
 
     [Fact]

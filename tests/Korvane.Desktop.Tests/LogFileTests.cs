@@ -42,8 +42,7 @@ public sealed class LogFileTests : IDisposable
             LogFile.WriteLine(log, "new run");
         }
         Assert.StartsWith(new string('o', (int)Cap), File.ReadAllText(LogPath + LogFile.OlderSuffix), StringComparison.Ordinal);
-        Assert.StartsWith("--- started", File.ReadAllText(LogPath), StringComparison.Ordinal);
-        Assert.Contains("new run", File.ReadAllText(LogPath), StringComparison.Ordinal);
+        Assert.Equal("new run\n", File.ReadAllText(LogPath));
     }
 
     [Fact]

@@ -15,17 +15,26 @@ internal sealed class GamePlayer
     {
         for (int step = 0; step < 4; step++)
         {
-            int s = step;
-            var state = session.Still($"tutorial board {step}", p => p.Top == "GamePanel" && p.Board is { Guide: true, AtRest: true } board
-                && board.Filled().ToHashSet().SetEquals(TutorialChain(s, board.Rows)));
-            if (step == 0)
-            {
-                Assert.Matches("^00:0[0-9]$", state.Label("time"));
-                ScreenChecks.Buttons(Window.Shoot("tutorial"), state, "GamePanel", "pause", "help");
-            }
-            Window.Drag(TutorialChain(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
+            PlayTutorialStep(step);
         }
     }
+
+    /// <summary>Waits for prepared board <paramref name="step"/> (0 to 3) at rest and merges it along its chain.</summary>
+    public void PlayTutorialStep(int step)
+    {
+        var state = TutorialBoard(step);
+        if (step == 0)
+        {
+            Assert.Matches("^00:0[0-9]$", state.Label("time"));
+            ScreenChecks.Buttons(Window.Shoot("tutorial"), state, "GamePanel", "pause", "help");
+        }
+        Window.Drag(TutorialChain(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
+    }
+
+    /// <summary>Waits until prepared board <paramref name="step"/> is shown at rest, its dots exactly those of its chain.</summary>
+    public ProbeState TutorialBoard(int step)
+        => session.Still($"tutorial board {step}", p => p.Top == "GamePanel" && p.Board is { Guide: true, AtRest: true } board
+            && board.Filled().ToHashSet().SetEquals(TutorialChain(step, board.Rows)));
 
     /// <summary>
     /// Merges the chains that end the game soonest, closing any celebration on the way (the first
@@ -81,9 +90,18 @@ internal sealed class GamePlayer
         };
     }
 
+    /// <summary>
+    /// Closes the celebration with its button. A game that ends while it shows takes it down by
+    /// itself, and the revive offer or the result comes instead: then there is nothing to close.
+    /// </summary>
     private void CloseCelebration()
     {
-        var tip = session.Still("the celebration", s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true });
+        var tip = session.Still("the celebration or the end of the game",
+            s => (s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true }) || s.Top == "RevivePanel" || s.Panels.Contains("PassPanel"));
+        if (tip.Top != "TipPanel")
+        {
+            return;
+        }
         if (!celebrated)
         {
             ScreenChecks.Buttons(Window.Shoot("celebration"), tip, "TipPanel", "txtOKButton");

@@ -24,7 +24,7 @@ internal sealed class GameWindow : IDisposable
     private int shots;
 
     /// <param name="environment">Variables to set for the game beside the display, such as a font setup.</param>
-    public GameWindow(string display, string folder, int seed, string size, IReadOnlyDictionary<string, string>? environment = null)
+    public GameWindow(string display, string folder, int seed, string size, GameLauncher launcher, IReadOnlyDictionary<string, string>? environment = null)
     {
         Display = display;
         Folder = folder;
@@ -33,15 +33,10 @@ internal sealed class GameWindow : IDisposable
         Directory.CreateDirectory(DataDir);
         // A game started again in the same folder must not be read from the last one's probe.
         File.Delete(ProbeFile);
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
+        var start = launcher.StartInfo(new[]
         {
-            Path.Combine(AppContext.BaseDirectory, "Korvane.Desktop.dll"), "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture),
-            "--probe", ProbeFile, "--size", size, "--lang", "en_US",
-        })
-        {
-            start.ArgumentList.Add(a);
-        }
+            "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--probe", ProbeFile, "--size", size, "--lang", "en_US",
+        });
         start.Environment["DISPLAY"] = display;
         // Shared pictures stay in the test's folder, not in the user's pictures.
         start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
@@ -84,6 +79,9 @@ internal sealed class GameWindow : IDisposable
 
     public string WindowId { get; } = "";
 
+    /// <summary>The game's process id.</summary>
+    public int ProcessId => game.Id;
+
     /// <summary>The window's top left corner on the screen.</summary>
     public int Left { get; }
 
@@ -101,9 +99,6 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
-    /// <summary>The game's process id; its window is found by it.</summary>
-    public int ProcessId => game.Id;
-
     /// <summary>Sends the game the signal called <paramref name="signal"/> ("TERM", "INT", "HUP", "KILL").</summary>
     public void Signal(string signal)
     {
@@ -116,14 +111,14 @@ internal sealed class GameWindow : IDisposable
         kill.WaitForExit();
     }
 
-    /// <summary>Waits up to <paramref name="seconds"/> for the game to end; its exit code, or null while it still runs.</summary>
-    public int? WaitForExit(double seconds)
+    /// <summary>Whether the game ends within <paramref name="seconds"/>.</summary>
+    public bool EndsWithin(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds));
+
+    /// <summary>Waits for the game to end by itself; answers its exit code, or fails after <paramref name="seconds"/>.</summary>
+    public int WaitForExit(double seconds)
     {
-        if (!game.WaitForExit(TimeSpan.FromSeconds(seconds)))
-        {
-            return null;
-        }
-        // The asynchronous reads of its output end too.
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(seconds)), $"the game was still running after {seconds} s:\n{Output}");
+        // The output readers are done only after the parameterless wait.
         game.WaitForExit();
         return game.ExitCode;
     }

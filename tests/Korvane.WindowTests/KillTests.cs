@@ -40,7 +40,7 @@ public sealed class KillTests : IDisposable
         for (int life = 0; life < Lives; life++)
         {
             var seen = new List<int[,]>();
-            using (var window = new GameWindow(screen.Display, folder, Seed + life, "540x960"))
+            using (var window = new GameWindow(screen.Display, folder, Seed + life, "540x960", GameLauncher.Built))
             {
                 var start = ShutdownTests.OpenGame(window);
                 Assert.True(saved == null || ShutdownTests.SameLevels(saved, start.Levels),

@@ -35,7 +35,7 @@ public sealed class ShutdownTests : IDisposable
     public void TheBoardOnScreenIsTheBoardOfTheNextStart(string ending, int exitCode)
     {
         int[,] shown;
-        using (var first = new GameWindow(screen.Display, folder, Seed, "540x960"))
+        using (var first = new GameWindow(screen.Display, folder, Seed, "540x960", GameLauncher.Built))
         {
             var rest = OpenGame(first);
             shown = MergeAndSeeTheFall(first, rest);
@@ -51,15 +51,14 @@ public sealed class ShutdownTests : IDisposable
                     first.Signal(ending);
                     break;
             }
-            var code = first.WaitForExit(ExitSeconds);
+            int code = first.WaitForExit(ExitSeconds);
             output.WriteLine(first.Output);
-            Assert.True(code != null, $"the game was still running {ExitSeconds} s after the {ending}");
             Assert.Equal(exitCode, code);
         }
         var saved = SavedData.Board(SavedData.Record(Path.Combine(folder, "data")), shown.GetLength(0), shown.GetLength(1));
         Assert.True(saved != null && SameLevels(shown, saved), $"shown:\n{SavedData.Show(shown)}\nsaved:\n{SavedData.Show(saved)}");
 
-        using var second = new GameWindow(screen.Display, folder, Seed, "540x960");
+        using var second = new GameWindow(screen.Display, folder, Seed, "540x960", GameLauncher.Built);
         var restored = OpenGame(second);
         Assert.True(SameLevels(shown, restored.Levels), $"shown:\n{SavedData.Show(shown)}\nafter the start:\n{SavedData.Show(restored.Levels)}");
     }

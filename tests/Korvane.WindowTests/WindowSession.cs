@@ -11,7 +11,8 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly VirtualScreen screen;
 
-    public WindowSession(ITestOutputHelper output, int seed, string size)
+    /// <param name="launcher">How the game starts; null runs the program the tests were built with.</param>
+    public WindowSession(ITestOutputHelper output, int seed, string size, GameLauncher? launcher = null)
     {
         Output = output;
         Tools.RequireInputAndScreenshots();
@@ -19,7 +20,7 @@ internal sealed class WindowSession : IDisposable
         screen = new VirtualScreen();
         try
         {
-            Window = new GameWindow(screen.Display, Folder, seed, size);
+            Window = new GameWindow(screen.Display, Folder, seed, size, launcher ?? GameLauncher.Built);
         }
         catch
         {
