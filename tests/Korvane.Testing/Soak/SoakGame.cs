@@ -84,8 +84,10 @@ public static class SoakGame
     private static HeadlessGame Start(string dataDir, Vector2 screen, Random random)
     {
         var game = new HeadlessGame(new HeadlessOptions { DataDir = dataDir, Screen = screen, Seed = random.Next() });
-        // The scene manager seeds the generator afresh from the clock and a GUID: a replay must not.
+        // The scene manager seeds the generator afresh from the clock and a GUID when it wakes and every
+        // few seconds, and so does the title when it picks a theme in its first frame: a replay must not.
         game.Ui.Enabled = false;
+        game.Step();
         game.Services.Random.InitState(random.Next());
         return game;
     }
