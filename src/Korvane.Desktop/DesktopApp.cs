@@ -69,7 +69,8 @@ public static class DesktopApp
         {
             using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
             using var audio = new RaylibAudioDevice(log);
-            return RunLoop(options, backend, audio, log, crashes);
+            using var soundLog = options.SoundLogPath == null ? null : new SoundLog(audio, options.SoundLogPath, log);
+            return RunLoop(options, backend, soundLog ?? (IAudioDevice)audio, log, crashes);
         }
         catch (Exception e)
         {
@@ -79,7 +80,7 @@ public static class DesktopApp
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log, CrashReporter crashes)
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, IAudioDevice audio, Log log, CrashReporter crashes)
     {
         var clock = TimeProvider.System;
         var services = new SceneServices(

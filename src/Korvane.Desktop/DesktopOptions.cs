@@ -30,6 +30,9 @@ public sealed class DesktopOptions
           --exit-after SECONDS     close cleanly after this many seconds
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
+          --sound-log PATH         append a line to PATH for every clip played: the monotonic
+                                   clock in seconds, the clip's name and the voices held, for
+                                   tests that listen to the game
           --version                show the version and stop
           --help                   show this text
         Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options or a data folder that cannot be made,
@@ -65,6 +68,9 @@ public sealed class DesktopOptions
 
     /// <summary>Absolute path of the test probe's file, or null when there is no probe.</summary>
     public string? ProbePath { get; private set; }
+
+    /// <summary>Absolute path of the played-clips log, or null when clips are not logged.</summary>
+    public string? SoundLogPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -131,6 +137,9 @@ public sealed class DesktopOptions
                     break;
                 case "--probe":
                     options.ProbePath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--sound-log":
+                    options.SoundLogPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 default:
                     throw new FormatException($"Unknown option '{name}'.");

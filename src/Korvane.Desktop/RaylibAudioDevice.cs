@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Plays clips through raylib. Each file is loaded once, on its first play; overlapping plays of one
-/// clip are aliases of the loaded sound, and a finished alias is reused for the next play. Without an
-/// audio device, or for a clip whose file is missing or unreadable, every call is silent.
+/// Plays clips through raylib. Each file is loaded once, when the game loads its clips (or else on
+/// its first play); overlapping plays of one clip are aliases of the loaded sound, and a finished
+/// alias is reused for the next play. Without an audio device, or for a clip whose file is missing
+/// or unreadable, every call is silent.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -28,6 +29,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!ready)
         {
             log.Warn("No audio device is available; the game is silent.");
+        }
+    }
+
+    /// <summary>How many voices (aliases of the loaded sounds) the device holds, playing or free for reuse.</summary>
+    public int VoiceCount => voices.Count;
+
+    public void Load(AudioClip clip)
+    {
+        // Reading a file takes long enough to hold a clip back by a frame: it happens before play starts.
+        if (ready && !disposed && clip.FilePath != null)
+        {
+            Source(clip.FilePath);
         }
     }
 

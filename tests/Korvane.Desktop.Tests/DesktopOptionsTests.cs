@@ -12,6 +12,7 @@ public class DesktopOptionsTests
         Assert.Null(o.CapturePath);
         Assert.Null(o.ExitAfter);
         Assert.Null(o.Seed);
+        Assert.Null(o.SoundLogPath);
         Assert.True(Path.IsPathRooted(o.DataDir));
     }
 
@@ -19,7 +20,7 @@ public class DesktopOptionsTests
     public void EveryOptionIsReadAndPathsBecomeAbsolute()
     {
         var o = DesktopOptions.Parse(["--data-dir", "rel/data", "--lang", "zh_TW", "--size", "720X1280", "--seed", "-7",
-            "--capture", "shots/a.png", "--capture-after", "2.5", "--exit-after", "3"]);
+            "--capture", "shots/a.png", "--capture-after", "2.5", "--exit-after", "3", "--sound-log", "logs/sounds.txt"]);
         Assert.Equal(Path.GetFullPath("rel/data"), o.DataDir);
         Assert.Equal("zh_TW", o.Lang);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -27,6 +28,7 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("shots/a.png"), o.CapturePath);
         Assert.Equal(2.5f, o.CaptureAfter);
         Assert.Equal(3f, o.ExitAfter);
+        Assert.Equal(Path.GetFullPath("logs/sounds.txt"), o.SoundLogPath);
     }
 
     [Theory]

@@ -77,6 +77,32 @@ internal sealed class GamePlayer
         return null!;
     }
 
+    /// <summary>
+    /// Merges one chain that ends the game soonest once the board has settled, drawn along
+    /// <paramref name="route"/> of its dots (the chain itself when none is given); a drag that did
+    /// not take is drawn again. Answers the board before the merge, or null when it has no chain.
+    /// </summary>
+    public ProbeBoard? MergeChain(Func<List<(int X, int Y)>, List<(int X, int Y)>>? route = null, double seconds = 15)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            var board = Window.WaitFor("the board settled", s => s.Top == "GamePanel" && s.Board is { Settled: true }, seconds).Board!;
+            var chain = LosingChains.Choose(board.Levels, board.Landed);
+            if (chain == null)
+            {
+                return null;
+            }
+            Window.Drag((route?.Invoke(chain) ?? chain).Select(c => board.Centres[c.X, c.Y]).ToList());
+            if (Window.TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board) || s.Top != "GamePanel", 2, out _) != null)
+            {
+                return board;
+            }
+        }
+        Assert.Fail($"no chain took within {seconds} s");
+        return null;
+    }
+
     /// <summary>Step <paramref name="step"/>'s dots in the order the chain runs (the middle row is half the rows).</summary>
     private static List<(int X, int Y)> TutorialChain(int step, int rows)
     {

@@ -23,8 +23,13 @@ internal sealed class GameWindow : IDisposable
     private readonly StringBuilder output = new();
     private int shots;
 
-    /// <param name="environment">Variables to set for the game beside the display, such as a font setup.</param>
-    public GameWindow(string display, string folder, int seed, string size, GameLauncher launcher, IReadOnlyDictionary<string, string>? environment = null)
+    /// <param name="display">The X display to open the window on.</param>
+    /// <param name="folder">The test's temporary folder; the game's data folder is made inside it.</param>
+    /// <param name="seed">The game's random seed.</param>
+    /// <param name="size">The window's size, such as "540x960".</param>
+    /// <param name="launcher">How the game's program is started.</param>
+    /// <param name="extra">More for the game's start: its audio device, its sound log, a prepared data folder.</param>
+    public GameWindow(string display, string folder, int seed, string size, GameLauncher launcher, GameStart? extra = null)
     {
         Display = display;
         Folder = folder;
@@ -33,17 +38,18 @@ internal sealed class GameWindow : IDisposable
         Directory.CreateDirectory(DataDir);
         // A game started again in the same folder must not be read from the last one's probe.
         File.Delete(ProbeFile);
+        extra?.PrepareData?.Invoke(DataDir);
         var start = launcher.StartInfo(new[]
         {
             "--data-dir", DataDir, "--seed", seed.ToString(CultureInfo.InvariantCulture), "--probe", ProbeFile, "--size", size, "--lang", "en_US",
-        });
+        }.Concat(extra?.Arguments ?? []));
         start.Environment["DISPLAY"] = display;
-        // Shared pictures stay in the test's folder, not in the user's pictures.
-        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        foreach (var (name, value) in extra?.Environment ?? new Dictionary<string, string>())
         {
             start.Environment[name] = value;
         }
+        // Shared pictures stay in the test's folder, not in the user's pictures.
+        start.Environment["XDG_PICTURES_DIR"] = Path.Combine(folder, "pictures");
         game = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         game.OutputDataReceived += (_, e) => Note(e.Data);
         game.ErrorDataReceived += (_, e) => Note(e.Data);
@@ -79,7 +85,7 @@ internal sealed class GameWindow : IDisposable
 
     public string WindowId { get; } = "";
 
-    /// <summary>The game's process id.</summary>
+    /// <summary>The game's process id, for reading its memory.</summary>
     public int ProcessId => game.Id;
 
     /// <summary>The window's top left corner on the screen.</summary>

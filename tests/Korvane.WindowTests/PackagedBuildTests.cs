@@ -30,7 +30,7 @@ public sealed class PackagedBuildTests : IClassFixture<LinuxPackage>
         var environment = LinuxPackage.CleanEnvironment(home);
         Assert.DoesNotContain(environment["PATH"].Split(Path.PathSeparator), folder => File.Exists(Path.Combine(folder, "dotnet")));
 
-        using var session = new WindowSession(output, Seed, "540x960", GameLauncher.Packaged(package.Executable, environment));
+        using var session = new WindowSession(output, Seed, "540x960", launcher: GameLauncher.Packaged(package.Executable, environment));
         var window = session.Window;
         var title = session.Still("the title screen", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
         ScreenChecks.Buttons(window.Shoot("packaged-title"), title, "MenuPanel", "txtStartButton");

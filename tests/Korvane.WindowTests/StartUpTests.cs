@@ -25,7 +25,8 @@ public sealed class StartUpTests : IDisposable
         // A font setup that knows no font at all.
         string config = Path.Combine(folder, "no-fonts.conf");
         File.WriteAllText(config, $"<?xml version=\"1.0\"?>\n<fontconfig><cachedir>{Path.Combine(folder, "font-cache")}</cachedir></fontconfig>\n");
-        using var window = new GameWindow(screen.Display, folder, Seed, "540x960", GameLauncher.Built, new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config });
+        using var window = new GameWindow(screen.Display, folder, Seed, "540x960", GameLauncher.Built,
+            new GameStart { Environment = new Dictionary<string, string> { ["FONTCONFIG_FILE"] = config } });
 
         var title = window.WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true }, 30);
         window.Click(title.Button("txtStartButton")!);

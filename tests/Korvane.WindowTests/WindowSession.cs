@@ -11,8 +11,9 @@ internal sealed class WindowSession : IDisposable
 {
     private readonly VirtualScreen screen;
 
+    /// <param name="extra">More for the game's start: options, environment, prepared data.</param>
     /// <param name="launcher">How the game starts; null runs the program the tests were built with.</param>
-    public WindowSession(ITestOutputHelper output, int seed, string size, GameLauncher? launcher = null)
+    public WindowSession(ITestOutputHelper output, int seed, string size, GameStart? extra = null, GameLauncher? launcher = null)
     {
         Output = output;
         Tools.RequireInputAndScreenshots();
@@ -20,7 +21,7 @@ internal sealed class WindowSession : IDisposable
         screen = new VirtualScreen();
         try
         {
-            Window = new GameWindow(screen.Display, Folder, seed, size, launcher ?? GameLauncher.Built);
+            Window = new GameWindow(screen.Display, Folder, seed, size, launcher ?? GameLauncher.Built, extra);
         }
         catch
         {
