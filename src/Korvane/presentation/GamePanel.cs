@@ -363,6 +363,8 @@ public class GamePanel : BasePanel
         }
         isEnd = true;
         GameUser.Instance.SaveLastGameData();
+        // A pause may be the last the game hears of before the player walks away: the game reaches the disk.
+        Storage.SaveConfig();
         ui.pausePanel.gameObject.SetActive(true);
         Game.main.status = PLAYSTATUS.STOP;
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventPause);
