@@ -21,7 +21,7 @@ public sealed class DesktopOptions
           --data-dir PATH          where the preferences, logs and pictures live
                                    (default: the platform's per-user data folder)
           --lang CODE              the device language to report, e.g. ja_JP or pt_BR
-          --size WxH               window size in points (default 540x960)
+          --size WxH               window size in points (default: as the last run left it, else 540x960)
           --seed N                 seed of the random generator
           --share-link URL         the link that sharing puts after the share text
           --preview levels         show the number levels and the twelve languages instead of the game
@@ -30,12 +30,17 @@ public sealed class DesktopOptions
           --exit-after SECONDS     close cleanly after this many seconds
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
+          --verbose                show every log line in the terminal, not only warnings
           --sound-log PATH         append a line to PATH for every clip played: the monotonic
                                    clock in seconds, the clip's name and the voices held, for
                                    tests that listen to the game
           --version                show the version and stop
           --help                   show this text
-        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
+        The window opens where the last run left it (size, place, fullscreen) unless --size is given.
+        Keys: Esc back (twice on the title to leave), Space or P pause and resume, Enter the card's main
+          button, H hint, R remove a dot, U or Ctrl+Z undo, F11 or Alt+Enter fullscreen.
+        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options or a data folder that cannot be made,
+        3 no window could be opened.
         """;
 
     /// <summary>The data folder, absolute.</summary>
@@ -49,6 +54,12 @@ public sealed class DesktopOptions
 
     /// <summary>Window height in points.</summary>
     public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>The size was given on the command line: it wins over the window the last run left.</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>Every log line goes to the terminal, not only the warnings.</summary>
+    public bool Verbose { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -114,6 +125,10 @@ public sealed class DesktopOptions
                     break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value(args, ref i));
+                    options.SizeGiven = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--seed":
                     options.Seed = ParseInt(name, Value(args, ref i));

@@ -22,15 +22,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(Log log)
     {
         this.log = log;
+        // The device's own report, a failure included, goes to the log file: the program says in
+        // one line of its own when there is no sound.
         RaylibLog.SetVerbose(true);
+        RaylibLog.SetQuiet(true);
         Raylib.InitAudioDevice();
+        RaylibLog.SetQuiet(false);
         RaylibLog.SetVerbose(false);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            log.Warn("No audio device is available; the game is silent.");
+            log.Info("No audio device is available; the game is silent.");
         }
     }
+
+    /// <summary>Whether an audio device opened; without one every call is silent.</summary>
+    public bool IsReady => ready;
 
     /// <summary>How many voices (aliases of the loaded sounds) the device holds, playing or free for reuse.</summary>
     public int VoiceCount => voices.Count;

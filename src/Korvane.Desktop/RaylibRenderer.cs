@@ -32,7 +32,9 @@ internal sealed class RaylibRenderer
     /// <summary>Begins the frame and draws <paramref name="items"/>, the canvas of <paramref name="canvasSize"/> units fitted to <paramref name="screen"/> pixels.</summary>
     public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize, Vector2 screen)
     {
-        float pixelsPerUnit = canvasSize.X > 0 ? screen.X / canvasSize.X : 1f;
+        // Follows the window's pixel size every frame, so a resize or a new content scale rasterises
+        // sprites and text afresh at their new pixel sizes.
+        float pixelsPerUnit = Canvas.ScaleFor(canvasSize, screen);
         text.Trim();
         sprites.BeginFrame(pixelsPerUnit);
 

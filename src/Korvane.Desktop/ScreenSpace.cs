@@ -1,4 +1,5 @@
 using System.Numerics;
+using Korvane.Engine;
 
 namespace Korvane.Desktop;
 
@@ -8,12 +9,15 @@ namespace Korvane.Desktop;
 /// </summary>
 internal static class ScreenSpace
 {
-    /// <summary>Maps canvas units onto a screen of <paramref name="screen"/> pixels that shows the whole canvas.</summary>
+    /// <summary>
+    /// Maps canvas units onto a screen of <paramref name="screen"/> pixels that shows the whole canvas
+    /// centred, one unit as many pixels across as up: a window wider than the canvas shows it as a
+    /// column, and what lies past the canvas's sides (the background) reaches the window's edges.
+    /// </summary>
     public static Matrix3x2 CanvasToScreen(Vector2 canvas, Vector2 screen)
     {
-        float sx = canvas.X > 0 ? screen.X / canvas.X : 1f;
-        float sy = canvas.Y > 0 ? screen.Y / canvas.Y : 1f;
-        return Matrix3x2.CreateScale(sx, -sy) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
+        float scale = Canvas.ScaleFor(canvas, screen);
+        return Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
     }
 
     /// <summary>

@@ -48,7 +48,7 @@ internal sealed class TextRasterizer : IDisposable
     /// <summary>
     /// Lays out <paramref name="text"/> (lines split at "\n") in a box of <paramref name="boxWidth"/> ×
     /// <paramref name="boxHeight"/> pixels: aligned horizontally, centred vertically, scaled down as a
-    /// whole when the widest line does not fit. The bitmap reaches past the box where glyphs do.
+    /// whole when the widest line does not fit or the lines together are taller than the box. The bitmap reaches past the box where glyphs do.
     /// </summary>
     public TextBitmap Rasterize(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight)
     {
@@ -57,6 +57,7 @@ internal sealed class TextRasterizer : IDisposable
         var lines = text.Split('\n');
         var runs = new List<Run>[lines.Length];
         float widest = 0;
+        float tallest;
         using (var measure = NewFont(face, pixelSize))
         {
             for (int i = 0; i < lines.Length; i++)
@@ -64,8 +65,17 @@ internal sealed class TextRasterizer : IDisposable
                 runs[i] = SplitRuns(lines[i], face, isBold, hint, measure);
                 widest = Math.Max(widest, Measure(runs[i], pixelSize));
             }
+            measure.GetFontMetrics(out var lineMetrics);
+            tallest = measure.Spacing * (lines.Length - 1) + lineMetrics.Descent - lineMetrics.Ascent;
         }
-        float size = widest > boxWidth * FitMargin && widest > 0 ? pixelSize * boxWidth * FitMargin / widest : pixelSize;
+        float fit = widest > boxWidth * FitMargin && widest > 0 ? boxWidth * FitMargin / widest : 1f;
+        // Lines that a translation or a narrow box added must not spill over the box's top and bottom;
+        // a single line keeps the size it was given, as its box was drawn for it.
+        if (lines.Length > 1 && tallest > boxHeight)
+        {
+            fit = Math.Min(fit, boxHeight / tallest);
+        }
+        float size = pixelSize * fit;
 
         using var font = NewFont(face, size);
         font.GetFontMetrics(out var metrics);

@@ -16,17 +16,25 @@ public static class AtomicFile
     /// <paramref name="durable"/> write waits until the bytes and the rename are on the disk; any other
     /// write survives a crash of the process, though not of the machine. Throws
     /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot write;
-    /// the old file then stays.
+    /// the old file then stays, and no half-written temporary file is left beside it.
     /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable)
     {
         string temp = TempPath(path);
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: durable);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: durable);
+            }
+            File.Move(temp, path, overwrite: true);
         }
-        File.Move(temp, path, overwrite: true);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DropUnfinished(path);
+            throw;
+        }
         if (durable)
         {
             SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);

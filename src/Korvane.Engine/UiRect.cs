@@ -41,7 +41,7 @@ public sealed class UiRect
     /// <summary>Children are drawn only inside this rectangle.</summary>
     public bool ClipChildren { get; set; }
 
-    /// <summary>An extra scale applied while drawing and hit-testing, used for press feedback.</summary>
+    /// <summary>An extra scale applied while drawing and hit-testing, used for the hover and press feedback.</summary>
     public float PressScale { get; set; } = 1f;
 
     private UiRect? ParentRect => Owner.Parent?.Rect;

@@ -14,6 +14,9 @@ public class DesktopOptionsTests
         Assert.Null(o.Seed);
         Assert.Null(o.SoundLogPath);
         Assert.True(Path.IsPathRooted(o.DataDir));
+        // The window the last run left wins over the default size; only the terminal's warnings show.
+        Assert.False(o.SizeGiven);
+        Assert.False(o.Verbose);
     }
 
     [Fact]
@@ -29,6 +32,17 @@ public class DesktopOptionsTests
         Assert.Equal(2.5f, o.CaptureAfter);
         Assert.Equal(3f, o.ExitAfter);
         Assert.Equal(Path.GetFullPath("logs/sounds.txt"), o.SoundLogPath);
+        Assert.True(o.SizeGiven);
+        Assert.True(DesktopOptions.Parse(["--verbose"]).Verbose);
+    }
+
+    [Fact]
+    public void TheHelpListsTheKeys()
+    {
+        foreach (var key in new[] { "Esc", "Space", "Enter", "H hint", "R remove", "Ctrl+Z", "F11", "Alt+Enter" })
+        {
+            Assert.Contains(key, DesktopOptions.Usage, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -40,6 +40,16 @@ public sealed class TextRasterizerTests : IDisposable
     }
 
     [Fact]
+    public void LinesTallerTogetherThanTheirBoxShrinkToStayInsideIt()
+    {
+        var r = text.Rasterize("Drag\nthrough\nthe\ndots", 42, true, TextAlign.Center, 600, 120);
+        using var bitmap = r.Bitmap;
+        var ink = Ink(bitmap);
+        Assert.True(ink.Top + r.Top >= -1, $"ink starts at {ink.Top + r.Top}, the box at 0");
+        Assert.True(ink.Bottom + r.Top <= 121, $"ink ends at {ink.Bottom + r.Top}, the box at 120");
+    }
+
+    [Fact]
     public void NewlinesStackLines()
     {
         var one = text.Rasterize("Ag", 40, false, TextAlign.Center, 300, 200);

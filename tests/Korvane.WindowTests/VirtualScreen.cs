@@ -2,7 +2,7 @@ using System.Diagnostics;
 
 namespace Korvane.WindowTests;
 
-/// <summary>A private Xvfb screen of 1080 × 1920 on a display number nobody uses; it ends with <see cref="Dispose"/>.</summary>
+/// <summary>A private Xvfb screen (1080 × 1920 unless told otherwise) on a display number nobody uses; it ends with <see cref="Dispose"/>.</summary>
 internal sealed class VirtualScreen : IDisposable
 {
     private const int FirstDisplay = 91;
@@ -13,7 +13,7 @@ internal sealed class VirtualScreen : IDisposable
 
     private readonly Process process;
 
-    public VirtualScreen()
+    public VirtualScreen(string size = "1080x1920")
     {
         for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
@@ -22,7 +22,7 @@ internal sealed class VirtualScreen : IDisposable
                 continue;
             }
             var start = new ProcessStartInfo(Tools.Xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { ":" + n, "-screen", "0", size + "x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
             }

@@ -56,6 +56,7 @@ public static class KorvaneScene
         ui.leaderboardPanel = LeaderboardLayout.Build(root);
         ui.statsPanel = StatsLayout.Build(root);
         ui.topPanel = TopLayout.Build(root);
+        SaveNoteLayout.Build(root);
         ui.bkgPanel.gameObject.SetActive(true);
         ui.menuPanel.gameObject.SetActive(true);
         ui.topPanel.gameObject.SetActive(true);

@@ -17,7 +17,7 @@ public class CelebrationTests
         s.SaveBoard((x, y) => x < 2 && y == 0 ? level : GameScreensScene.NoPair(x, y) % level);
         s.OpenGame();
         s.Host.StepSeconds(1.5f);
-        s.Drag((0, 0), (1, 0));
+        Drag(s, (0, 0), (1, 0));
         s.StepUntil(() => s.UI.tipPanel.gameObject.ActiveSelf);
 
         var tip = s.UI.tipPanel;
@@ -91,5 +91,19 @@ public class CelebrationTests
         s.StepUntil(() => s.Board.status == PLAYSTATUS.STOP);
         Assert.False(s.UI.tipPanel.gameObject.ActiveSelf);
         Assert.Single(s.Sent("ads", MalbryAds.MA_HIDE_NATIVE));
+    }
+
+    private static void Drag(GameScreensScene s, params (int X, int Y)[] cells)
+    {
+        Vector2 Screen((int X, int Y) c) => s.Host.ScreenPointOf(s.Board.Rect, s.Board.CellCentre(c.X, c.Y));
+        s.Host.Press(Screen(cells[0]));
+        s.Host.Step();
+        foreach (var c in cells.Skip(1))
+        {
+            s.Host.MoveTo(Screen(c));
+            s.Host.Step();
+        }
+        s.Host.Release();
+        s.Host.Step();
     }
 }

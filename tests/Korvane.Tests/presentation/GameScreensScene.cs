@@ -22,11 +22,11 @@ internal sealed class GameScreensScene : IDisposable
 
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
-    public GameScreensScene(string? dataDir = null, Vector2? screen = null)
+    public GameScreensScene(string? dataDir = null, Vector2? screen = null, RuntimePlatform platform = RuntimePlatform.Desktop, string culture = "en-US")
     {
-        // Score labels use the current culture on purpose; the tests read them in English.
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        Host = new HeadlessGame(new HeadlessOptions { DataDir = dataDir, Screen = screen ?? HeadlessOptions.PhoneScreen });
+        // Score labels use the current culture on purpose; most tests read them in English.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        Host = new HeadlessGame(new HeadlessOptions { DataDir = dataDir, Screen = screen ?? HeadlessOptions.PhoneScreen, Platform = platform });
         // The manager would reseed the generator now and then; boards come from the record anyway.
         UI.Enabled = false;
         Host.Step();
@@ -107,15 +107,15 @@ internal sealed class GameScreensScene : IDisposable
 
     public void Click(BasePanel panel, string name) => Host.Click(panel, name);
 
-    /// <summary>Presses on the first cell, moves through the others one frame each and lifts the finger on the last; one cell is a tap.</summary>
-    public void Drag(params (int X, int Y)[] cells)
+    /// <summary>Presses on the first cell of the board, moves through the others a frame each and lifts the finger on the last.</summary>
+    public void Drag(params (int X, int Y)[] path)
     {
-        Vector2 Screen((int X, int Y) c) => Host.ScreenPointOf(Board.Rect, Board.CellCentre(c.X, c.Y));
-        Host.Press(Screen(cells[0]));
+        Vector2 At((int X, int Y) c) => Host.ScreenPointOf(Board.Rect, Board.CellCentre(c.X, c.Y));
+        Host.Press(At(path[0]));
         Host.Step();
-        foreach (var c in cells.Skip(1))
+        foreach (var c in path.Skip(1))
         {
-            Host.MoveTo(Screen(c));
+            Host.MoveTo(At(c));
             Host.Step();
         }
         Host.Release();
