@@ -12,7 +12,7 @@ public sealed class StatisticsCardTests : IDisposable
     private const int Seed = 7;
     private const double GameSeconds = 120;
     private const string Card = "StatsPanel";
-    private const string CloseButton = "StatsPanel/content/fit/closeBtn";
+    private const string CloseButton = "StatsPanel/content/closeBtn";
 
     private readonly WindowSession session;
     private readonly GameWindow window;

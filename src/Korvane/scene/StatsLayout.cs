@@ -8,7 +8,8 @@ namespace Korvane;
 /// (games, best, average; the highest number as a dot, merges, longest chain; revives, time, the
 /// three helps), a bar chart of the latest final scores with a star over the best, and the reset
 /// button that turns into a question with two answers; the close button on the card's corner. The
-/// card is laid out for a canvas 1440 units high and clear of the theme button in the corner below.
+/// card fits the shortest canvas (1440 units high), its close button 100 units below the top edge
+/// and its foot clear of the theme button in the corner below.
 /// </summary>
 public static class StatsLayout
 {
@@ -17,12 +18,6 @@ public static class StatsLayout
     private const float TitleY = 495f;
     private const float CloseSize = 110f;
     private const float CloseInset = 30f;
-
-    /// <summary>Room kept free above the close button, as every close button keeps it.</summary>
-    private const float ClearAbove = 100f;
-
-    /// <summary>Room kept free below the card: the theme button's corner.</summary>
-    private const float ClearBelow = 150f;
 
     private static readonly Vector2 TileSize = new(280, 150);
     private const float TileColumnGap = 300f;
@@ -64,13 +59,7 @@ public static class StatsLayout
         var panel = o.AddComponent<StatsPanel>();
         ScreenKit.Backdrop(o);
         var content = ScreenKit.Fill(o, "content");
-        var fit = ScreenKit.Fill(content, "fit");
-        panel.fitRect = fit.Rect;
-        panel.fitAbove = CardPosition.Y + CardSize.Y / 2 - CloseInset + CloseSize / 2;
-        panel.fitBelow = CardSize.Y / 2 - CardPosition.Y;
-        panel.clearAbove = ClearAbove;
-        panel.clearBelow = ClearBelow;
-        var card = ScreenKit.Card(fit, CardSize, CardPosition);
+        var card = ScreenKit.Card(content, CardSize, CardPosition);
         ScreenKit.Text(card, "txtStats", "Statistics", 66, new Vector2(700, 90), new Vector2(0, TitleY), Palette.Ink, bold: true);
 
         panel.labGames = Tile(card, 0, 0, "games", "txtStatGames", "Games played");
@@ -87,7 +76,7 @@ public static class StatsLayout
         BuildReset(card, panel);
 
         var corner = CardPosition + CardSize / 2 - new Vector2(CloseInset, CloseInset);
-        ScreenKit.RoundButton(fit, "closeBtn", Sprites.IconClose, Palette.Primary, CloseSize, corner, panel.OnClose);
+        ScreenKit.RoundButton(content, "closeBtn", Sprites.IconClose, Palette.Primary, CloseSize, corner, panel.OnClose);
         panel.switchAnim = PanelAnimations.Attach(o, content);
         return panel;
     }

@@ -59,19 +59,7 @@ public class StatsPanel : BasePanel
     public SceneObject resetGo = null!;
     public SceneObject confirmGo = null!;
 
-    /// <summary>The card and its close button, scaled down together on a canvas too short for them.</summary>
-    public UiRect fitRect = null!;
-
-    /// <summary>How far the card with its close button reaches above and below the canvas centre at full size.</summary>
-    public float fitAbove;
-    public float fitBelow;
-
-    /// <summary>The room kept free at the top edge (as for every close button) and at the bottom edge (the theme button's corner).</summary>
-    public float clearAbove;
-    public float clearBelow;
-
     private readonly CoveredPanels covered = new();
-    private float fittedFor;
 
     private static UIManager ui => UIManager.selfInstance;
 
@@ -96,7 +84,6 @@ public class StatsPanel : BasePanel
         base.OnEnable();
         ShowConfirm(false);
         Refresh();
-        Fit();
         ListenToBackKey(OnBackKeyEvent);
     }
 
@@ -104,14 +91,6 @@ public class StatsPanel : BasePanel
     {
         base.OnDisable();
         covered.Uncover();
-    }
-
-    protected override void Update()
-    {
-        if (ui.canvas.Rect.Height != fittedFor)
-        {
-            Fit();
-        }
     }
 
     /// <summary>The close button and the back key: the screen below takes over again; an unanswered reset clears nothing.</summary>
@@ -237,14 +216,5 @@ public class StatsPanel : BasePanel
             var bar = bars[best].Rect;
             bestMark.AnchoredPosition = bar.AnchoredPosition + new Vector2(0, bar.SizeDelta.Y + bestMarkLift);
         }
-    }
-
-    /// <summary>A canvas shorter than the card needs shrinks the card with its close button until it fits between the free edges.</summary>
-    private void Fit()
-    {
-        fittedFor = ui.canvas.Rect.Height;
-        float half = fittedFor / 2;
-        float scale = Math.Min(1f, Math.Min((half - clearAbove) / fitAbove, (half - clearBelow) / fitBelow));
-        fitRect.Scale = new Vector3(scale, scale, 1);
     }
 }
