@@ -19,6 +19,7 @@ internal sealed class SoundServer : IDisposable
     private readonly Process process;
     private readonly Process? silence;
     private readonly string folder;
+    private int underruns;
 
     public SoundServer()
     {
@@ -29,9 +30,11 @@ internal sealed class SoundServer : IDisposable
         File.WriteAllText(Path.Combine(folder, "client.conf"), "autospawn = no\n");
         Server = "unix:" + socket;
         // -n: none of the system's default modules (no real card, no D-Bus); only the sink and the socket.
+        // The sink never rewinds: a rewind re-renders samples its monitor has already handed to the
+        // recorder, which then holds a seam. The debug log tells of every underrun.
         process = Start(Daemon, new Dictionary<string, string> { ["HOME"] = Path.Combine(folder, "home"), ["XDG_RUNTIME_DIR"] = Path.Combine(folder, "runtime") },
-            "--daemonize=no", "-n", "--use-pid-file=no", "--exit-idle-time=-1", "--disallow-exit", "--log-target=stderr",
-            $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix auth-anonymous=1 socket={socket}");
+            CountUnderruns, "--daemonize=no", "-n", "--use-pid-file=no", "--exit-idle-time=-1", "--disallow-exit", "--log-target=stderr", "--log-level=debug",
+            $"--load=module-null-sink sink_name={Sink} norewinds=1", $"--load=module-native-protocol-unix auth-anonymous=1 socket={socket}");
         var until = DateTime.UtcNow + StartTimeout;
         while (DateTime.UtcNow < until && !process.HasExited && !File.Exists(socket))
         {
@@ -44,7 +47,7 @@ internal sealed class SoundServer : IDisposable
         }
         // Endless silence keeps the sink running from the start: an idle sink's monitor delivers
         // late and in bursts, and may skip when the first sound wakes it.
-        silence = Start(Player, ClientEnvironment, "-p", "-d", Sink, "--raw", "--format=s16le", "--rate=44100", "--channels=1", "/dev/zero");
+        silence = Start(Player, ClientEnvironment, _ => { }, "-p", "-d", Sink, "--raw", "--format=s16le", "--rate=44100", "--channels=1", "/dev/zero");
     }
 
     /// <summary>The server's address for PULSE_SERVER.</summary>
@@ -58,6 +61,9 @@ internal sealed class SoundServer : IDisposable
         ["PULSE_RUNTIME_PATH"] = Path.Combine(folder, "runtime"),
         ["PULSE_CLIENTCONFIG"] = Path.Combine(folder, "client.conf"),
     };
+
+    /// <summary>How often a stream ran out of samples while the sink played: the machine was too busy to feed it in time.</summary>
+    public int Underruns => Volatile.Read(ref underruns);
 
     /// <summary>Whether the server, its recorder and its player are installed; scripts/setup.sh installs pulseaudio and pulseaudio-utils.</summary>
     public static bool Installed => Tools.Find(Daemon) != null && Tools.Find(Recorder) != null && Tools.Find(Player) != null;
@@ -79,8 +85,16 @@ internal sealed class SoundServer : IDisposable
         }
     }
 
-    /// <summary>Starts <paramref name="tool"/> with its output read and thrown away.</summary>
-    private static Process Start(string tool, IReadOnlyDictionary<string, string> environment, params string[] args)
+    private void CountUnderruns(string line)
+    {
+        if (line.Contains("end of underrun", StringComparison.Ordinal))
+        {
+            Interlocked.Increment(ref underruns);
+        }
+    }
+
+    /// <summary>Starts <paramref name="tool"/> with each line of its error output given to <paramref name="errorLine"/>, the rest thrown away.</summary>
+    private static Process Start(string tool, IReadOnlyDictionary<string, string> environment, Action<string> errorLine, params string[] args)
     {
         var start = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args)
@@ -92,7 +106,13 @@ internal sealed class SoundServer : IDisposable
             start.Environment[name] = value;
         }
         var started = Process.Start(start) ?? throw new InvalidOperationException($"{tool} did not start.");
-        started.ErrorDataReceived += (_, _) => { };
+        started.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null)
+            {
+                errorLine(e.Data);
+            }
+        };
         started.OutputDataReceived += (_, _) => { };
         started.BeginErrorReadLine();
         started.BeginOutputReadLine();

@@ -46,15 +46,54 @@ public sealed class SoundTests : IDisposable
     /// <summary>What the clips may leave unexplained in the recording (−60 dBFS): the device's rounding, no sound.</summary>
     private const double Leftover = 0.001;
 
-    private readonly SoundServer server;
-    private readonly SoundRecorder recorder;
-    private readonly WindowSession session;
-    private readonly GameWindow window;
-    private readonly GamePlayer player;
-    private readonly string soundLog = Path.Combine(Path.GetTempPath(), "korvane-sounds-" + Guid.NewGuid().ToString("N") + ".log");
+    /// <summary>
+    /// How often the whole play is tried when the machine starved the sound path: a busy machine can
+    /// leave the game's stream without samples for a moment (the server logs an underrun), which
+    /// shifts or cuts what the sink records. A failure without an underrun fails at once.
+    /// </summary>
+    private const int Attempts = 3;
 
-    public SoundTests(ITestOutputHelper output)
+    private readonly ITestOutputHelper output;
+    private readonly string soundLog = Path.Combine(Path.GetTempPath(), "korvane-sounds-" + Guid.NewGuid().ToString("N") + ".log");
+    private SoundServer server = null!;
+    private SoundRecorder recorder = null!;
+    private WindowSession session = null!;
+    private GameWindow window = null!;
+    private GamePlayer player = null!;
+
+    public SoundTests(ITestOutputHelper output) => this.output = output;
+
+    [SoundFact]
+    public void EveryClipSoundsWithinAFrameOfItsPlayUnclippedAndNothingOnceTheSoundIsOff()
     {
+        for (int attempt = 1; ; attempt++)
+        {
+            Start();
+            try
+            {
+                PlayAndListen();
+                return;
+            }
+            catch (Exception e) when (attempt < Attempts && server.Underruns > 0)
+            {
+                output.WriteLine($"attempt {attempt}: the sound server ran short of the game's samples {server.Underruns} times, so the recording cannot be trusted; trying again. It failed with: {e.Message}");
+            }
+            finally
+            {
+                Stop();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        File.Delete(soundLog);
+    }
+
+    private void Start()
+    {
+        File.Delete(soundLog);
         server = new SoundServer();
         recorder = new SoundRecorder(server);
         try
@@ -68,16 +107,24 @@ public sealed class SoundTests : IDisposable
         }
         catch
         {
-            recorder.Dispose();
-            server.Dispose();
+            Stop();
             throw;
         }
         window = session.Window;
         player = new GamePlayer(session);
     }
 
-    [SoundFact]
-    public void EveryClipSoundsWithinAFrameOfItsPlayUnclippedAndNothingOnceTheSoundIsOff()
+    private void Stop()
+    {
+        session?.Dispose();
+        recorder?.Dispose();
+        server?.Dispose();
+        session = null!;
+        recorder = null!;
+        server = null!;
+    }
+
+    private void PlayAndListen()
     {
         var title = session.Still("the title screen", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
         window.Click(title.Button("txtStartButton")!);
@@ -144,14 +191,6 @@ public sealed class SoundTests : IDisposable
         Assert.True(samples.Length - quietFrom > SoundRecorder.SampleRate, "too little was recorded after the sound was switched off");
         double afterOff = samples.Skip(quietFrom).Max(s => Math.Abs((int)s)) / 32768.0;
         Assert.True(afterOff < Silence, $"something sounds after the sound was switched off ({20 * Math.Log10(afterOff):F1} dBFS)");
-    }
-
-    public void Dispose()
-    {
-        session?.Dispose();
-        recorder.Dispose();
-        server.Dispose();
-        File.Delete(soundLog);
     }
 
     private static double Now() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
