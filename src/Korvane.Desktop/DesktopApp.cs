@@ -90,6 +90,11 @@ public static class DesktopApp
             var probe = options.ProbePath == null
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
+            using var frameLog = options.FrameLogPath == null ? null : new FrameLog(options.FrameLogPath);
+            if (frameLog != null)
+            {
+                backend.FrameDone = report => frameLog.Write(backend.Clock, report, ShownScreen.Of(host.Scene));
+            }
             bool captured = options.CapturePath == null;
             while (!host.ShouldExit)
             {
@@ -99,7 +104,7 @@ public static class DesktopApp
                     host.Scene.RequestCapture(options.CapturePath!);
                     captured = true;
                 }
-                host.RunFrame(Raylib.GetFrameTime());
+                host.RunFrame(backend.Clock.FrameTime);
                 probe?.AfterFrame();
                 // A scripted run never leaves before its screenshot is on disk.
                 if (options.ExitAfter is float exitAfter && host.Scene.UnscaledTime >= exitAfter && captured)

@@ -27,6 +27,7 @@ public sealed class DesktopOptions
           --exit-after SECONDS     close cleanly after this many seconds
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
+          --frame-log PATH         write every frame's timings to PATH (tab-separated), for the window benchmark
           --help                   show this text
         Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
         """;
@@ -60,6 +61,9 @@ public sealed class DesktopOptions
 
     /// <summary>Absolute path of the test probe's file, or null when there is no probe.</summary>
     public string? ProbePath { get; private set; }
+
+    /// <summary>Absolute path of the per-frame timings file, or null when no timings are written.</summary>
+    public string? FrameLogPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -108,6 +112,9 @@ public sealed class DesktopOptions
                     break;
                 case "--probe":
                     options.ProbePath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--frame-log":
+                    options.FrameLogPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 default:
                     throw new FormatException($"Unknown option '{name}'.");

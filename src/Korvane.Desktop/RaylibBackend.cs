@@ -10,10 +10,14 @@ namespace Korvane.Desktop;
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
+    /// <summary>The textures raylib makes for itself when the window opens: the white texel that shapes are drawn with, and its default font.</summary>
+    public const int RaylibOwnTextures = 2;
+
     private readonly RaylibWindow window;
     private readonly TextTextureCache textTextures;
     private readonly SpriteTextureCache spriteTextures;
     private readonly RaylibRenderer renderer;
+    private readonly UploadCounter uploads = new();
     private bool disposed;
 
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
@@ -26,12 +30,18 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(Log log, int width, int height, bool multisample, Action<string> windowFailed, string? languageTag)
     {
         window = new RaylibWindow(log, width, height, multisample, windowFailed);
-        textTextures = new TextTextureCache(log, languageTag);
-        spriteTextures = new SpriteTextureCache(log);
+        textTextures = new TextTextureCache(log, languageTag, uploads);
+        spriteTextures = new SpriteTextureCache(log, uploads);
         renderer = new RaylibRenderer(log, textTextures, spriteTextures);
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
+
+    /// <summary>Paces the frames and times them; <see cref="FrameClock.FrameTime"/> is the time to step the game by.</summary>
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Called after each frame's buffer swap, before the wait for the next frame, with what the frame drew and uploaded.</summary>
+    public Action<FrameReport>? FrameDone { get; set; }
 
     public bool CloseRequested => RaylibWindow.CloseRequested;
 
@@ -46,8 +56,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(int targetFrameRate)
     {
-        window.PaceFrames(targetFrameRate);
         renderer.Present();
+        Clock.EndWork();
+        FrameDone?.Invoke(new FrameReport(true, uploads.Take(), textTextures.Count + spriteTextures.Count + RaylibOwnTextures));
+        Clock.WaitForNextFrame(RaylibWindow.FrameRate(targetFrameRate));
     }
 
     public void Dispose()

@@ -18,8 +18,6 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
     private const int MinimisedFrameRate = 10;
 
-    private int appliedFrameRate = -1;
-
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
     /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
     /// <param name="windowFailed">
@@ -67,16 +65,9 @@ internal sealed class RaylibWindow : IDisposable
     /// </summary>
     public static bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
-    /// <summary>Holds the loop to <paramref name="targetFrameRate"/>, or to a few frames a second while minimised.</summary>
-    public void PaceFrames(int targetFrameRate)
-    {
-        int frameRate = Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
-        if (frameRate != appliedFrameRate)
-        {
-            Raylib.SetTargetFPS(frameRate);
-            appliedFrameRate = frameRate;
-        }
-    }
+    /// <summary>The frame rate to hold the loop to: <paramref name="targetFrameRate"/>, or a few frames a second while minimised.</summary>
+    public static int FrameRate(int targetFrameRate)
+        => Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
 
     public void Dispose() => Raylib.CloseWindow();
 

@@ -16,11 +16,18 @@ internal sealed class SpriteTextureCache : IDisposable
     private const long Budget = 256L * 1024 * 1024;
 
     private readonly Log log;
+    private readonly UploadCounter uploads;
     private readonly LruCache<SpriteKey, Texture2D> cache = new(Capacity, Budget, Raylib.UnloadTexture);
     private readonly HashSet<string> unknownSprites = new();
     private float pixelsPerUnit;
 
-    public SpriteTextureCache(Log log) => this.log = log;
+    public SpriteTextureCache(Log log, UploadCounter uploads)
+    {
+        this.log = log;
+        this.uploads = uploads;
+    }
+
+    public int Count => cache.Count;
 
     /// <summary>
     /// Frees what the limits no longer hold, before the frame draws anything, so no pending draw uses a
@@ -58,6 +65,7 @@ internal sealed class SpriteTextureCache : IDisposable
         }
         texture = Rasterize(key);
         cache.Add(key, texture, SkiaTexture.Bytes(texture));
+        uploads.Add((long)texture.Width * texture.Height);
         return true;
     }
 

@@ -15,10 +15,17 @@ internal sealed class TextTextureCache : IDisposable
     private const long Budget = 96L * 1024 * 1024;
 
     private readonly TextRasterizer rasterizer;
+    private readonly UploadCounter uploads;
     private readonly LruCache<TextKey, TextTexture> cache = new(Capacity, Budget, t => Raylib.UnloadTexture(t.Texture));
 
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
-    public TextTextureCache(Log log, string? languageTag) => rasterizer = new TextRasterizer(log, languageTag);
+    public TextTextureCache(Log log, string? languageTag, UploadCounter uploads)
+    {
+        rasterizer = new TextRasterizer(log, languageTag);
+        this.uploads = uploads;
+    }
+
+    public int Count => cache.Count;
 
     /// <summary>The texture of <paramref name="text"/> laid out in a box of <paramref name="width"/> × <paramref name="height"/> pixels; sizes beyond a texture's limit are cut to it.</summary>
     public TextTexture Get(string text, int pixelSize, bool bold, TextAlign align, int width, int height)
@@ -32,6 +39,7 @@ internal sealed class TextTextureCache : IDisposable
                 label = new TextTexture(SkiaTexture.Upload(raster.Bitmap), raster.Left, raster.Top);
             }
             cache.Add(key, label, SkiaTexture.Bytes(label.Texture));
+            uploads.Add((long)label.Texture.Width * label.Texture.Height);
         }
         return label;
     }
