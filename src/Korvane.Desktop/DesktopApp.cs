@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Desktop.NativeServices;
@@ -15,9 +14,6 @@ public static class DesktopApp
     /// <summary>The data subfolder where raylib's own F12 screenshots land.</summary>
     public const string ScreenshotFolder = "screenshots";
 
-    /// <summary>Set in a child process that was started again without multisampling.</summary>
-    private const string NoMultisampleVariable = "KORVANE_NO_MSAA";
-
     /// <summary>Exit code when the game stopped on an unexpected error.</summary>
     private const int ErrorExitCode = 1;
 
@@ -28,27 +24,16 @@ public static class DesktopApp
     private const long MaxLogBytes = 2 * 1024 * 1024;
 
     /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
-    public static int Run(DesktopOptions options, IReadOnlyList<string> args)
+    public static int Run(DesktopOptions options)
     {
         Directory.CreateDirectory(options.DataDir);
         using var logFile = OpenLogFile(options.DataDir);
         var log = new Log(line => WriteLine(logFile, line));
         RaylibLog.Install(log);
-        string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
-        bool multisample = Environment.GetEnvironmentVariable(NoMultisampleVariable) != "1";
         void WindowFailed(string reason)
         {
-            // raylib keeps its window flags for the whole process and cannot go on after a failed
-            // window, so a plain window needs a fresh process. Failing to reach a display at all
-            // has nothing to do with multisampling.
-            if (multisample && !reason.Contains("initialize GLFW", StringComparison.Ordinal))
-            {
-                log.Warn($"The window could not be opened with 4x multisampling ({reason}); starting again without it.");
-                logFile?.Flush();
-                Environment.Exit(RunAgainWithoutMultisampling(args, startFolder, log));
-            }
             log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
             logFile?.Flush();
             Environment.Exit(WindowFailureExitCode);
@@ -56,7 +41,7 @@ public static class DesktopApp
 
         try
         {
-            using var backend = new RaylibBackend(log, options.Width, options.Height, multisample, WindowFailed, options.Lang);
+            using var backend = new RaylibBackend(log, options.Width, options.Height, WindowFailed, options.Lang);
             using var audio = new RaylibAudioDevice(log);
             return RunLoop(options, backend, audio, log);
         }
@@ -91,10 +76,14 @@ public static class DesktopApp
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
             using var frameLog = options.FrameLogPath == null ? null : new FrameLog(options.FrameLogPath);
-            if (frameLog != null)
+            // The test aids look at the finished frame while the loop waits for the next one, so
+            // their own work and allocations are not counted as the frame's.
+            backend.FrameDone = report =>
             {
-                backend.FrameDone = report => frameLog.Write(backend.Clock, report, ShownScreen.Of(host.Scene));
-            }
+                frameLog?.Write(backend.Clock, report, ShownScreen.Of(host.Scene));
+                probe?.AfterFrame();
+                frameLog?.RestartAllocationCount();
+            };
             bool captured = options.CapturePath == null;
             while (!host.ShouldExit)
             {
@@ -105,7 +94,6 @@ public static class DesktopApp
                     captured = true;
                 }
                 host.RunFrame(backend.Clock.FrameTime);
-                probe?.AfterFrame();
                 // A scripted run never leaves before its screenshot is on disk.
                 if (options.ExitAfter is float exitAfter && host.Scene.UnscaledTime >= exitAfter && captured)
                 {
@@ -140,37 +128,6 @@ public static class DesktopApp
         {
             log.Warn($"The screenshot folder {folder} cannot be used ({e.Message}); F12 screenshots go to {Environment.CurrentDirectory}.");
         }
-    }
-
-    /// <summary>Starts this program again with the same arguments and multisampling off, and answers its exit code.</summary>
-    private static int RunAgainWithoutMultisampling(IReadOnlyList<string> args, string workingFolder, Log log)
-    {
-        var host = Environment.ProcessPath;
-        if (host == null)
-        {
-            log.Warn("The program cannot find its own executable to start again.");
-            return WindowFailureExitCode;
-        }
-        // The arguments may hold paths relative to where the player started the game.
-        var start = new ProcessStartInfo(host) { UseShellExecute = false, WorkingDirectory = workingFolder };
-        // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(typeof(DesktopApp).Assembly.Location);
-        }
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment[NoMultisampleVariable] = "1";
-        using var child = Process.Start(start);
-        if (child == null)
-        {
-            log.Warn("The program could not start again without multisampling.");
-            return WindowFailureExitCode;
-        }
-        child.WaitForExit();
-        return child.ExitCode;
     }
 
     private static StreamWriter? OpenLogFile(string dataDir)

@@ -61,9 +61,11 @@ public sealed class FrameLog : IDisposable
         {
             Dispose();
         }
-        // The line itself is written from a reused buffer, so the count stays the game's own.
-        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        RestartAllocationCount();
     }
+
+    /// <summary>Counts the next line's allocations from now on, leaving out what ran since the last line was written.</summary>
+    public void RestartAllocationCount() => allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
 
     public void Dispose()
     {

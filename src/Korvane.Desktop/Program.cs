@@ -23,6 +23,6 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        return DesktopApp.Run(options, args);
+        return DesktopApp.Run(options);
     }
 }

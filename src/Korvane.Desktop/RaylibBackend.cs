@@ -4,9 +4,9 @@ using Korvane.Engine;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// The desktop backend: a resizable, HiDPI-aware raylib window that draws the scene's items as
-/// cached Skia textures, reads the mouse and keys, and writes screenshots. It composes the window,
-/// the input poll, the renderer and the renderer's two texture caches.
+/// The desktop backend: a resizable, HiDPI-aware raylib window that draws the scene's items from
+/// Skia's sprites and glyphs, reads the mouse and keys, and writes screenshots. It composes the
+/// window, the input poll, the frame clock, the renderer and the renderer's caches.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -14,25 +14,26 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public const int RaylibOwnTextures = 2;
 
     private readonly RaylibWindow window;
-    private readonly TextTextureCache textTextures;
-    private readonly SpriteTextureCache spriteTextures;
+    private readonly TextLayoutCache layouts;
+    private readonly GlyphAtlas glyphs;
+    private readonly SpriteCache sprites;
     private readonly RaylibRenderer renderer;
     private readonly UploadCounter uploads = new();
     private bool disposed;
 
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
-    /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
-    /// so the action must end the process (it may first start the program again without multisampling).
+    /// so the action must end the process.
     /// </param>
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
-    public RaylibBackend(Log log, int width, int height, bool multisample, Action<string> windowFailed, string? languageTag)
+    public RaylibBackend(Log log, int width, int height, Action<string> windowFailed, string? languageTag)
     {
-        window = new RaylibWindow(log, width, height, multisample, windowFailed);
-        textTextures = new TextTextureCache(log, languageTag, uploads);
-        spriteTextures = new SpriteTextureCache(log, uploads);
-        renderer = new RaylibRenderer(log, textTextures, spriteTextures);
+        window = new RaylibWindow(log, width, height, windowFailed);
+        layouts = new TextLayoutCache(log, languageTag);
+        glyphs = new GlyphAtlas(layouts.Shaper, uploads);
+        sprites = new SpriteCache(log, uploads);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, WindowPresenter.ForCurrentContext(log));
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
@@ -56,9 +57,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(int targetFrameRate)
     {
-        renderer.Present();
+        bool drawn = renderer.Present();
         Clock.EndWork();
-        FrameDone?.Invoke(new FrameReport(true, uploads.Take(), textTextures.Count + spriteTextures.Count + RaylibOwnTextures));
+        FrameDone?.Invoke(new FrameReport(drawn, uploads.Take(), glyphs.PageCount + sprites.TextureCount + RaylibOwnTextures));
         Clock.WaitForNextFrame(RaylibWindow.FrameRate(targetFrameRate));
     }
 
@@ -70,8 +71,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         disposed = true;
         // The textures go while the window's GL context still lives.
-        textTextures.Dispose();
-        spriteTextures.Dispose();
+        glyphs.Dispose();
+        sprites.Dispose();
+        layouts.Dispose();
         window.Dispose();
     }
 }

@@ -19,18 +19,15 @@ internal sealed class RaylibWindow : IDisposable
     private const int MinimisedFrameRate = 10;
 
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
-    /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
-    /// so the action must end the process (it may first start the program again without multisampling).
+    /// so the action must end the process.
     /// </param>
-    public RaylibWindow(Log log, int width, int height, bool multisample, Action<string> windowFailed)
+    public RaylibWindow(Log log, int width, int height, Action<string> windowFailed)
     {
+        // No multisampling: Skia already smooths every edge it rasterises, and the renderer draws a
+        // pixel's border around every picture, so the filter smooths the edges of turned ones.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
-        if (multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
         RaylibLog.SetVerbose(true);
         RaylibLog.WatchWindowOpening(windowFailed);
         Raylib.SetConfigFlags(flags);
@@ -47,7 +44,7 @@ internal sealed class RaylibWindow : IDisposable
         SetWindowIcon();
         var dpi = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
+            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}."));
     }
 
     /// <summary>The drawable size in framebuffer pixels, which the game works in.</summary>

@@ -1,0 +1,154 @@
+using System.Runtime.InteropServices;
+using Korvane.Engine;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// Sprites of the sprite library rasterised by Skia once per window pixel scale at the pixel size
+/// they are shown, kept by name and size: small ones in the pages of a texture atlas, large ones
+/// (backgrounds, cards) in textures of their own, of which the least recently drawn go first once
+/// their count or memory runs over. A new pixel scale redraws them all.
+/// </summary>
+internal sealed class SpriteCache : IDisposable
+{
+    /// <summary>Pages of 2048 × 2048: one holds every dot, icon and button of a screen.</summary>
+    private const int PageSide = 2048;
+
+    private const int MaxPages = 3;
+
+    /// <summary>A sprite with a side longer than this (in pixels) keeps a texture of its own.</summary>
+    private const int LargeSide = 512;
+
+    private const int LargeCapacity = 24;
+
+    /// <summary>Texture memory kept for large sprites: a few full-window backgrounds and cards.</summary>
+    private const long LargeBudget = 128L * 1024 * 1024;
+
+    private readonly Log log;
+    private readonly UploadCounter uploads;
+    private readonly TextureAtlas atlas;
+    private readonly Dictionary<SpriteKey, AtlasSlot> small = new();
+    private readonly LruCache<SpriteKey, Texture2D> large = new(LargeCapacity, LargeBudget, Raylib.UnloadTexture);
+    private readonly HashSet<string> unknownSprites = new();
+    private float pixelsPerUnit;
+    private int generation;
+
+    public SpriteCache(Log log, UploadCounter uploads)
+    {
+        this.log = log;
+        this.uploads = uploads;
+        atlas = new TextureAtlas(PageSide, MaxPages, uploads);
+    }
+
+    /// <summary>Textures alive: the atlas pages and the large sprites.</summary>
+    public int TextureCount => atlas.PageCount + large.Count;
+
+    /// <summary>
+    /// Frees what the limits no longer hold, before the frame draws anything, so no pending draw uses a
+    /// freed texture; a scale other than the last frame's drops every sprite.
+    /// </summary>
+    public void BeginFrame(float framePixelsPerUnit)
+    {
+        large.Trim();
+        if (framePixelsPerUnit != pixelsPerUnit)
+        {
+            // Corner radii are in canvas units: a new scale redraws every sprite.
+            large.Clear();
+            atlas.StartAfresh();
+            pixelsPerUnit = framePixelsPerUnit;
+        }
+    }
+
+    /// <summary>
+    /// The sprite <paramref name="name"/> at <paramref name="width"/> × <paramref name="height"/> pixels
+    /// (cut to a texture's limit), with <see cref="SkiaTexture.Border"/> transparent pixels around it
+    /// in its slot. False for a name the library does not draw, logged once per name.
+    /// </summary>
+    public bool TryGet(string name, int width, int height, out AtlasSlot slot)
+    {
+        int limit = SkiaTexture.MaxSide - 2 * SkiaTexture.Border;
+        var key = new SpriteKey(name, Math.Min(width, limit), Math.Min(height, limit));
+        bool isLarge = key.Width > LargeSide || key.Height > LargeSide;
+        if (isLarge ? TryGetLarge(key, out slot) : TryGetSmall(key, out slot))
+        {
+            return true;
+        }
+        if (!SpriteLibrary.Has(name))
+        {
+            if (unknownSprites.Add(name))
+            {
+                log.Warn($"No sprite is named \"{name}\"; a plain rectangle stands in.");
+            }
+            return false;
+        }
+        using var bitmap = Rasterize(key);
+        if (isLarge)
+        {
+            var texture = SkiaTexture.Upload(bitmap);
+            uploads.Add((long)bitmap.Width * bitmap.Height);
+            large.Add(key, texture, SkiaTexture.Bytes(texture));
+            slot = new AtlasSlot(texture, new PixelRect(0, 0, texture.Width, texture.Height));
+            return true;
+        }
+        if (!atlas.TryAdd(bitmap, out slot))
+        {
+            return false;
+        }
+        if (atlas.Generation != generation)
+        {
+            // The atlas started afresh to make room: only this sprite is still in.
+            small.Clear();
+            generation = atlas.Generation;
+        }
+        small[key] = slot;
+        return true;
+    }
+
+    public void Dispose()
+    {
+        large.Clear();
+        atlas.Dispose();
+    }
+
+    private bool TryGetLarge(SpriteKey key, out AtlasSlot slot)
+    {
+        if (large.TryGet(key, out var texture))
+        {
+            slot = new AtlasSlot(texture, new PixelRect(0, 0, texture.Width, texture.Height));
+            return true;
+        }
+        slot = default;
+        return false;
+    }
+
+    private bool TryGetSmall(SpriteKey key, out AtlasSlot slot)
+    {
+        if (atlas.Generation != generation)
+        {
+            small.Clear();
+            generation = atlas.Generation;
+        }
+        ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(small, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref known))
+        {
+            slot = default;
+            return false;
+        }
+        slot = known;
+        return true;
+    }
+
+    private SKBitmap Rasterize(SpriteKey key)
+    {
+        var bitmap = SkiaTexture.NewBitmap(key.Width + 2 * SkiaTexture.Border, key.Height + 2 * SkiaTexture.Border);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
+        SpriteLibrary.Draw(canvas, key.Name, key.Width, key.Height, pixelsPerUnit);
+        return bitmap;
+    }
+
+    private readonly record struct SpriteKey(string Name, int Width, int Height);
+}
