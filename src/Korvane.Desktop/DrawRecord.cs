@@ -4,13 +4,15 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// A draw item as the renderer placed it on the screen: the item, the clip it is drawn in, the
-/// pixels it can touch (inside that clip), and a label's layout.
+/// pixels it can touch (inside that clip), the pixels it would cover with full opacity, clip aside
+/// (an opaque picture drawn pixel for pixel, such as the background), and a label's layout.
 /// </summary>
 internal struct DrawRecord
 {
     public DrawItem Item;
     public PixelRect Clip;
     public PixelRect Bounds;
+    public PixelRect Covers;
     public TextLayout? Layout;
 
     /// <summary>Whether two records draw the very same pixels: the same item in the same clip.</summary>

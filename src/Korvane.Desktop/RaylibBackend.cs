@@ -29,7 +29,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
     public RaylibBackend(Log log, int width, int height, Action<string> windowFailed, string? languageTag)
     {
+        // The system's font lookup reads its caches the first time: it does so while the window opens.
+        var fonts = Task.Run(TextShaper.WarmUpFontLookup);
         window = new RaylibWindow(log, width, height, windowFailed);
+        fonts.Wait();
         layouts = new TextLayoutCache(log, languageTag);
         glyphs = new GlyphAtlas(layouts.Shaper, uploads);
         sprites = new SpriteCache(log, uploads);

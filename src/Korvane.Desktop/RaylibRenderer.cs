@@ -233,6 +233,7 @@ internal sealed class RaylibRenderer
             else
             {
                 record.Bounds = ImageBounds(item, toScreen);
+                record.Covers = OpaqueCover(item, toScreen);
             }
             record.Bounds = record.Bounds.Intersect(clip);
             if (record.Bounds.IsEmpty)
@@ -278,6 +279,19 @@ internal sealed class RaylibRenderer
         return QuadGeometry.Bounds(map, -d, -d, w + d, h + d);
     }
 
+    /// <summary>The pixels an opaque sprite drawn pixel for pixel and at full opacity covers; empty for every other item.</summary>
+    private PixelRect OpaqueCover(in DrawItem item, in Matrix3x2 toScreen)
+    {
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0 || Premultiplied(item.Color).A != byte.MaxValue || !SpriteLibrary.IsOpaque(item.Sprite))
+        {
+            return default;
+        }
+        var map = QuadGeometry.PictureToScreen(item, toScreen, w, h);
+        return QuadGeometry.IsPixelAligned(map, w, h) ? new PixelRect((int)MathF.Round(map.M31), (int)MathF.Round(map.M32), w, h) : default;
+    }
+
     /// <summary>A screenshot reads the back buffer: without parts to copy it holds the frame only in a frame that drew.</summary>
     private void EnsureBackBufferHoldsTheFrame()
     {
@@ -317,7 +331,7 @@ internal sealed class RaylibRenderer
             var area = rects[r];
             var scissor = area;
             ApplyScissor(scissor, screen.Height);
-            Raylib.ClearBackground(ClearColor);
+            bool first = true;
             foreach (ref readonly var record in drawn)
             {
                 if (!record.Bounds.Overlaps(area))
@@ -330,7 +344,24 @@ internal sealed class RaylibRenderer
                     scissor = wanted;
                     ApplyScissor(scissor, screen.Height);
                 }
-                Draw(record);
+                if (first && record.Covers.Intersect(record.Clip).Contains(area))
+                {
+                    // Nothing is behind the background: no clearing, and no blending with what was there.
+                    DrawOpaque(record);
+                }
+                else
+                {
+                    if (first)
+                    {
+                        Raylib.ClearBackground(ClearColor);
+                    }
+                    Draw(record);
+                }
+                first = false;
+            }
+            if (first)
+            {
+                Raylib.ClearBackground(ClearColor);
             }
         }
         Rlgl.DrawRenderBatchActive();
@@ -354,6 +385,29 @@ internal sealed class RaylibRenderer
         {
             DrawImage(item, toScreen, tint);
         }
+    }
+
+    /// <summary>Draws an opaque picture pixel for pixel over what is there, without blending.</summary>
+    private void DrawOpaque(in DrawRecord record)
+    {
+        ref readonly var item = ref record.Item;
+        var cover = record.Covers;
+        if (!sprites.TryGet(item.Sprite!, cover.Width, cover.Height, out var slot))
+        {
+            Raylib.ClearBackground(ClearColor);
+            return;
+        }
+        var source = new PixelRect(slot.Rect.X + SkiaTexture.Border, slot.Rect.Y + SkiaTexture.Border, slot.Rect.Width - 2 * SkiaTexture.Border, slot.Rect.Height - 2 * SkiaTexture.Border);
+        float u0 = (float)source.X / slot.Texture.Width;
+        float v0 = (float)source.Y / slot.Texture.Height;
+        float u1 = (float)source.Right / slot.Texture.Width;
+        float v1 = (float)source.Bottom / slot.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quads.Draw(slot.Texture.Id, u0, v0, u1, v1,
+            new Vector2(cover.X, cover.Y), new Vector2(cover.X, cover.Bottom), new Vector2(cover.Right, cover.Bottom), new Vector2(cover.Right, cover.Y), RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)

@@ -28,6 +28,8 @@ internal sealed class RaylibWindow : IDisposable
         // No multisampling: Skia already smooths every edge it rasterises, and the renderer draws a
         // pixel's border around every picture, so the filter smooths the edges of turned ones.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        // Skia's first picture takes a while: the icon is drawn while the window opens.
+        var icon = Task.Run(IconPicture);
         RaylibLog.SetVerbose(true);
         RaylibLog.WatchWindowOpening(windowFailed);
         Raylib.SetConfigFlags(flags);
@@ -41,7 +43,10 @@ internal sealed class RaylibWindow : IDisposable
         // Escape is the game's back key; it must never close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
-        SetWindowIcon();
+        using (var picture = icon.Result)
+        {
+            SetWindowIcon(picture);
+        }
         var dpi = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}."));
@@ -68,8 +73,8 @@ internal sealed class RaylibWindow : IDisposable
 
     public void Dispose() => Raylib.CloseWindow();
 
-    /// <summary>The logo as the window's icon; window systems want straight (not premultiplied) alpha.</summary>
-    private static unsafe void SetWindowIcon()
+    /// <summary>The logo at the icon's size, in straight (not premultiplied) alpha as window systems want it; null when it cannot be converted.</summary>
+    private static SkiaSharp.SKBitmap? IconPicture()
     {
         using var premultiplied = SkiaTexture.NewBitmap(IconSide, IconSide);
         using (var canvas = new SkiaSharp.SKCanvas(premultiplied))
@@ -77,8 +82,18 @@ internal sealed class RaylibWindow : IDisposable
             canvas.Clear(SkiaSharp.SKColors.Transparent);
             SpriteLibrary.Draw(canvas, Sprites.Logo, IconSide, IconSide, 1f);
         }
-        using var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(IconSide, IconSide, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-        if (!premultiplied.CopyTo(straight))
+        var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(IconSide, IconSide, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
+        if (premultiplied.CopyTo(straight))
+        {
+            return straight;
+        }
+        straight.Dispose();
+        return null;
+    }
+
+    private static unsafe void SetWindowIcon(SkiaSharp.SKBitmap? straight)
+    {
+        if (straight == null)
         {
             return;
         }

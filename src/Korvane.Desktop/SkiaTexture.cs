@@ -47,12 +47,21 @@ internal static class SkiaTexture
         return texture;
     }
 
-    /// <summary>A texture of <paramref name="side"/> × <paramref name="side"/> transparent pixels, to be filled part by part.</summary>
-    public static Texture2D Blank(int side)
+    /// <summary>
+    /// A texture of <paramref name="side"/> × <paramref name="side"/> pixels to be filled part by part.
+    /// Its pixels start undefined: the renderer samples only parts that were uploaded, and the
+    /// <see cref="Border"/> of every part keeps the filter inside it.
+    /// </summary>
+    public static unsafe Texture2D Page(int side)
     {
-        var image = Raylib.GenImageColor(side, side, Color.Blank);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        var texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, side, side, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = side,
+            Height = side,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
         Prepare(texture);
         return texture;
     }

@@ -13,10 +13,10 @@ namespace Korvane.Desktop;
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
-    /// <summary>Pages of 2048 × 2048: one holds every dot, icon and button of a screen.</summary>
-    private const int PageSide = 2048;
+    /// <summary>Pages of 1024 × 1024: one holds the dots, icons and small buttons of a screen or two.</summary>
+    private const int PageSide = 1024;
 
-    private const int MaxPages = 3;
+    private const int MaxPages = 8;
 
     /// <summary>A sprite with a side longer than this (in pixels) keeps a texture of its own.</summary>
     private const int LargeSide = 512;

@@ -55,6 +55,13 @@ internal sealed class TextShaper : IDisposable
         Korean,
     }
 
+    /// <summary>Looks up the families the shaper uses once, so the system's font lookup has read its caches; safe on any thread.</summary>
+    public static void WarmUpFontLookup()
+    {
+        using var regular = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Normal);
+        using var bold = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Bold);
+    }
+
     /// <summary>The typeface of <see cref="PositionedGlyph.Face"/>.</summary>
     public SKTypeface Face(int index) => faces[index];
 

@@ -90,7 +90,7 @@ internal sealed class TextureAtlas : IDisposable
         {
             return false;
         }
-        pages.Add(SkiaTexture.Blank(pageSide));
+        pages.Add(SkiaTexture.Page(pageSide));
         packers.Add(new ShelfPacker(pageSide, pageSide));
         page = pages.Count - 1;
         return packers[page].TryPlace(w, h, out x, out y);
