@@ -72,6 +72,12 @@ public static class DesktopApp
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
             KorvaneScene.Build(host.Scene, sdk, options.Preview);
+            var everything = new RenderList();
+            backend.Everything = () =>
+            {
+                everything.Collect(host.Scene, includeHidden: true);
+                return everything.Items;
+            };
             var probe = options.ProbePath == null
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);

@@ -15,6 +15,9 @@ internal struct DrawRecord
     public PixelRect Covers;
     public TextLayout? Layout;
 
+    /// <summary>The index of the group (in the frame's groups) the record belongs to, or -1.</summary>
+    public int Group;
+
     /// <summary>Whether two records draw the very same pixels: the same item in the same clip.</summary>
     public static bool SameDrawing(in DrawRecord a, in DrawRecord b)
     {

@@ -47,6 +47,17 @@ public sealed class FrameClock
         WorkEndUnixMs = UnixMs(now);
     }
 
+    /// <summary>The time left until the next frame is due at <paramref name="frameRate"/> frames a second.</summary>
+    public TimeSpan UntilNextFrame(int frameRate)
+    {
+        if (frameRate <= 0)
+        {
+            return TimeSpan.Zero;
+        }
+        long next = due + Stopwatch.Frequency / frameRate;
+        return Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), next);
+    }
+
     /// <summary>Sleeps until the next frame is due at <paramref name="frameRate"/> frames a second (no wait for 0 or less), then starts timing it.</summary>
     public void WaitForNextFrame(int frameRate)
     {

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Korvane.Desktop;
 
@@ -14,14 +15,15 @@ internal sealed class GlyphAtlas : IDisposable
 
     private const int MaxPages = 4;
 
-    private readonly GlyphRasterizer rasterizer;
+    private readonly TextShaper shaper;
+    private readonly GlyphRasterizer rasterizer = new();
     private readonly TextureAtlas atlas;
     private readonly Dictionary<GlyphKey, GlyphPicture> glyphs = new();
     private int generation;
 
     public GlyphAtlas(TextShaper shaper, UploadCounter uploads)
     {
-        rasterizer = new GlyphRasterizer(shaper);
+        this.shaper = shaper;
         atlas = new TextureAtlas(PageSide, MaxPages, uploads);
     }
 
@@ -30,26 +32,50 @@ internal sealed class GlyphAtlas : IDisposable
     /// <summary>The picture of <paramref name="glyph"/>, rasterised and uploaded on first use.</summary>
     public GlyphPicture Get(in PositionedGlyph glyph)
     {
+        Forget();
+        var key = Key(glyph);
+        ref var picture = ref CollectionsMarshal.GetValueRefOrNullRef(glyphs, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref picture))
+        {
+            return picture;
+        }
+        using var bitmap = rasterizer.Rasterize(shaper.Face(glyph.Face), glyph, out int left, out int top);
+        return Store(key, bitmap, left, top);
+    }
+
+    public bool IsReady(in PositionedGlyph glyph)
+    {
+        Forget();
+        return glyphs.ContainsKey(Key(glyph));
+    }
+
+    /// <summary>Keeps a glyph rasterised ahead (on another thread); ignored when it is in already.</summary>
+    public void Offer(in PositionedGlyph glyph, SKBitmap? bitmap, int left, int top)
+    {
+        if (!IsReady(glyph))
+        {
+            Store(Key(glyph), bitmap, left, top);
+        }
+    }
+
+    private static GlyphKey Key(in PositionedGlyph glyph) => new(glyph.Face, glyph.Glyph, (int)MathF.Round(glyph.Size * 64), glyph.Quarter);
+
+    /// <summary>Forgets every glyph once the atlas has started afresh.</summary>
+    private void Forget()
+    {
         if (atlas.Generation != generation)
         {
             glyphs.Clear();
             generation = atlas.Generation;
         }
-        var key = new GlyphKey(glyph.Face, glyph.Glyph, (int)MathF.Round(glyph.Size * 64), glyph.Quarter);
-        ref var picture = ref CollectionsMarshal.GetValueRefOrAddDefault(glyphs, key, out bool known);
-        if (!known)
-        {
-            picture = Rasterize(glyph);
-            if (atlas.Generation != generation)
-            {
-                // The atlas started afresh to make room: only this glyph is still in.
-                var kept = picture;
-                glyphs.Clear();
-                glyphs[key] = kept;
-                generation = atlas.Generation;
-                return kept;
-            }
-        }
+    }
+
+    private GlyphPicture Store(GlyphKey key, SKBitmap? bitmap, int left, int top)
+    {
+        var picture = bitmap != null && atlas.TryAdd(bitmap, out var slot) ? new GlyphPicture(slot, left, top) : default;
+        // The atlas may have started afresh to make room: then only this glyph is in.
+        Forget();
+        glyphs[key] = picture;
         return picture;
     }
 
@@ -57,12 +83,6 @@ internal sealed class GlyphAtlas : IDisposable
     {
         atlas.Dispose();
         rasterizer.Dispose();
-    }
-
-    private GlyphPicture Rasterize(in PositionedGlyph glyph)
-    {
-        using var bitmap = rasterizer.Rasterize(glyph, out int left, out int top);
-        return bitmap != null && atlas.TryAdd(bitmap, out var slot) ? new GlyphPicture(slot, left, top) : default;
     }
 
     private readonly record struct GlyphKey(int Face, ushort Glyph, int Size64, byte Quarter);

@@ -6,26 +6,25 @@ namespace Korvane.Desktop;
 /// <summary>
 /// Rasterises one glyph at a time, white on transparent, as Skia would draw it within a line of
 /// text: at its pixel size, hinted slightly and shifted by its quarter pixel, with
-/// <see cref="SkiaTexture.Border"/> transparent pixels around its ink.
+/// <see cref="SkiaTexture.Border"/> transparent pixels around its ink. One rasterizer serves one
+/// thread at a time.
 /// </summary>
 internal sealed class GlyphRasterizer : IDisposable
 {
     /// <summary>Room around the outline's bounds for the anti-aliasing and for hinting, in pixels.</summary>
     private const int InkSlack = 1;
 
-    private readonly TextShaper shaper;
     private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
 
-    public GlyphRasterizer(TextShaper shaper) => this.shaper = shaper;
-
     /// <summary>
-    /// The glyph's picture, with where its top-left pixel lies from the glyph's origin pixel (x
-    /// right, y down); null for a glyph without ink (a space). The caller disposes the bitmap.
+    /// The picture of <paramref name="glyph"/> in <paramref name="face"/>, with where its top-left
+    /// pixel lies from the glyph's origin pixel (x right, y down); null for a glyph without ink (a
+    /// space). The caller disposes the bitmap.
     /// </summary>
-    public SKBitmap? Rasterize(in PositionedGlyph glyph, out int left, out int top)
+    public SKBitmap? Rasterize(SKTypeface face, in PositionedGlyph glyph, out int left, out int top)
     {
         left = top = 0;
-        using var font = TextShaper.NewFont(shaper.Face(glyph.Face), glyph.Size);
+        using var font = TextShaper.NewFont(face, glyph.Size);
         Span<ushort> ids = stackalloc ushort[] { glyph.Glyph };
         Span<float> widths = stackalloc float[1];
         Span<SKRect> bounds = stackalloc SKRect[1];

@@ -13,11 +13,18 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>The textures raylib makes for itself when the window opens: the white texel that shapes are drawn with, and its default font.</summary>
     public const int RaylibOwnTextures = 2;
 
+    /// <summary>The most of a frame's spare time spent preparing pictures ahead, and what it always leaves of it.</summary>
+    private static readonly TimeSpan MaxWarmUp = TimeSpan.FromMilliseconds(4);
+
+    private static readonly TimeSpan WarmUpMargin = TimeSpan.FromMilliseconds(2);
+
     private readonly RaylibWindow window;
     private readonly TextLayoutCache layouts;
     private readonly GlyphAtlas glyphs;
     private readonly SpriteCache sprites;
+    private readonly CompositeCache composites;
     private readonly RaylibRenderer renderer;
+    private readonly CacheWarmer warmer;
     private readonly UploadCounter uploads = new();
     private bool disposed;
 
@@ -36,7 +43,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         layouts = new TextLayoutCache(log, languageTag);
         glyphs = new GlyphAtlas(layouts.Shaper, uploads);
         sprites = new SpriteCache(log, uploads);
-        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, WindowPresenter.ForCurrentContext(log));
+        composites = new CompositeCache(layouts, uploads);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log));
+        warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
@@ -46,6 +55,13 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>Called after each frame's buffer swap, before the wait for the next frame, with what the frame drew and uploaded.</summary>
     public Action<FrameReport>? FrameDone { get; set; }
+
+    /// <summary>
+    /// Every image and label of the scene, shown or not (see <see cref="RenderList.Collect(Scene, bool)"/>):
+    /// the backend prepares their pictures in spare time, so screens open without rasterising. Null
+    /// prepares nothing ahead.
+    /// </summary>
+    public Func<IReadOnlyList<DrawItem>>? Everything { get; set; }
 
     public bool CloseRequested => RaylibWindow.CloseRequested;
 
@@ -62,8 +78,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         bool drawn = renderer.Present();
         Clock.EndWork();
-        FrameDone?.Invoke(new FrameReport(drawn, uploads.Take(), glyphs.PageCount + sprites.TextureCount + RaylibOwnTextures));
-        Clock.WaitForNextFrame(RaylibWindow.FrameRate(targetFrameRate));
+        FrameDone?.Invoke(new FrameReport(drawn, uploads.Take(), glyphs.PageCount + sprites.TextureCount + composites.PageCount + RaylibOwnTextures));
+        int frameRate = RaylibWindow.FrameRate(targetFrameRate);
+        if (Everything != null)
+        {
+            var spare = Clock.UntilNextFrame(frameRate) - WarmUpMargin;
+            warmer.Tick(spare < MaxWarmUp ? spare : MaxWarmUp, Everything, renderer.PixelsPerUnit);
+        }
+        Clock.WaitForNextFrame(frameRate);
     }
 
     public void Dispose()
@@ -73,9 +95,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return;
         }
         disposed = true;
+        warmer.Dispose();
         // The textures go while the window's GL context still lives.
         glyphs.Dispose();
         sprites.Dispose();
+        composites.Dispose();
         layouts.Dispose();
         window.Dispose();
     }

@@ -32,13 +32,16 @@ internal sealed class RaylibRenderer
     private readonly TextLayoutCache text;
     private readonly GlyphAtlas glyphs;
     private readonly SpriteCache sprites;
+    private readonly CompositeCache composites;
     private readonly WindowPresenter presenter;
     private readonly List<PixelRect> clipStack = new();
     private readonly DamageRegion damage = new();
     private DrawRecord[] records = new DrawRecord[256];
     private DrawRecord[] last = new DrawRecord[256];
+    private GroupRecord[] groups = new GroupRecord[64];
     private int count;
     private int lastCount;
+    private int groupCount;
     private PixelRect screen;
     private Matrix3x2 canvasToScreen;
     private Vector2 canvasSize;
@@ -48,14 +51,18 @@ internal sealed class RaylibRenderer
     private long lastShown;
     private int screenshots;
 
-    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, WindowPresenter presenter)
+    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter)
     {
         this.log = log;
         this.text = text;
         this.glyphs = glyphs;
         this.sprites = sprites;
+        this.composites = composites;
         this.presenter = presenter;
     }
+
+    /// <summary>Pixels per canvas unit of the last frame drawn.</summary>
+    public float PixelsPerUnit => pixelsPerUnit;
 
     /// <summary>
     /// Draws what changed of <paramref name="items"/> since the last frame, the canvas of
@@ -66,6 +73,7 @@ internal sealed class RaylibRenderer
         float framePixelsPerUnit = frameCanvasSize.X > 0 ? screenPixels.X / frameCanvasSize.X : 1f;
         text.Trim();
         sprites.BeginFrame(framePixelsPerUnit);
+        composites.BeginFrame(framePixelsPerUnit);
         var whole = new PixelRect(0, 0, (int)screenPixels.X, (int)screenPixels.Y);
         if (whole != screen || frameCanvasSize != canvasSize || framePixelsPerUnit != pixelsPerUnit)
         {
@@ -200,12 +208,34 @@ internal sealed class RaylibRenderer
         var clip = screen;
         clipStack.Clear();
         count = 0;
+        groupCount = 0;
+        int group = -1;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             switch (item.Kind)
             {
+                case DrawKind.BeginGroup:
+                    if (groupCount == groups.Length)
+                    {
+                        Array.Resize(ref groups, groupCount * 2);
+                    }
+                    group = groupCount++;
+                    // A translucent group cannot be one picture: each layer shows through the others.
+                    groups[group] = new GroupRecord { Item = item, Start = count, AsOne = Premultiplied(item.Color).A == byte.MaxValue };
+                    continue;
+                case DrawKind.EndGroup:
+                    if (group >= 0)
+                    {
+                        groups[group].Length = count - groups[group].Start;
+                    }
+                    group = -1;
+                    continue;
                 case DrawKind.PushClip:
+                    if (group >= 0)
+                    {
+                        groups[group].AsOne = false;
+                    }
                     clipStack.Add(clip);
                     clip = clip.Intersect(ScreenSpace.Bounds(item.World * canvasToScreen, item.Min, item.Size));
                     continue;
@@ -221,7 +251,7 @@ internal sealed class RaylibRenderer
             {
                 continue;
             }
-            var record = new DrawRecord { Item = item, Clip = clip };
+            var record = new DrawRecord { Item = item, Clip = clip, Group = group };
             var toScreen = item.World * canvasToScreen;
             if (item.Kind == DrawKind.Label)
             {
@@ -245,6 +275,10 @@ internal sealed class RaylibRenderer
                 Array.Resize(ref records, count * 2);
             }
             records[count++] = record;
+            if (group >= 0)
+            {
+                groups[group].Bounds = groups[group].Bounds.Union(record.Bounds);
+            }
         }
     }
 
@@ -332,8 +366,14 @@ internal sealed class RaylibRenderer
             var scissor = area;
             ApplyScissor(scissor, screen.Height);
             bool first = true;
-            foreach (ref readonly var record in drawn)
+            for (int i = 0; i < drawn.Length; i++)
             {
+                ref readonly var record = ref drawn[i];
+                if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], area, ref scissor, ref first))
+                {
+                    i += groups[record.Group].Length - 1;
+                    continue;
+                }
                 if (!record.Bounds.Overlaps(area))
                 {
                     continue;
@@ -370,6 +410,45 @@ internal sealed class RaylibRenderer
         Raylib.EndBlendMode();
         needsWholeRedraw = false;
         drewThisFrame = true;
+    }
+
+    /// <summary>Draws a group as its one picture when it is one and the picture is (or can be) made; false when its layers are to be drawn one by one.</summary>
+    private bool TryDrawAsOne(in GroupRecord group, PixelRect area, ref PixelRect scissor, ref bool first)
+    {
+        if (!group.AsOne || group.Length == 0)
+        {
+            return false;
+        }
+        if (!group.Bounds.Overlaps(area))
+        {
+            return true;
+        }
+        var members = records.AsSpan(group.Start, group.Length);
+        if (!composites.TryGet(group.Item, members, out var picture))
+        {
+            return false;
+        }
+        var wanted = area.Intersect(members[0].Clip);
+        if (wanted != scissor)
+        {
+            scissor = wanted;
+            ApplyScissor(scissor, screen.Height);
+        }
+        if (first)
+        {
+            Raylib.ClearBackground(ClearColor);
+            first = false;
+        }
+        // Picture pixels (inside the border) to the group's frame, then to the screen.
+        float unit = 1f / pixelsPerUnit;
+        const int b = SkiaTexture.Border;
+        var toGroup = new Matrix3x2(unit, 0, 0, -unit, picture.TopLeft.X - b * unit, picture.TopLeft.Y + b * unit);
+        var map = toGroup * group.Item.World * canvasToScreen;
+        var slot = picture.Slot.Rect;
+        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
+        var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
+        Quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height), RlColor.White);
+        return true;
     }
 
     private void Draw(in DrawRecord record)

@@ -61,17 +61,19 @@ internal sealed class SpriteCache : IDisposable
         }
     }
 
+    /// <summary>The pixel scale the cached sprites were rasterised for.</summary>
+    public float PixelsPerUnit => pixelsPerUnit;
+
     /// <summary>
     /// The sprite <paramref name="name"/> at <paramref name="width"/> × <paramref name="height"/> pixels
     /// (cut to a texture's limit), with <see cref="SkiaTexture.Border"/> transparent pixels around it
-    /// in its slot. False for a name the library does not draw, logged once per name.
+    /// in its slot, rasterised now when it is not cached. False for a name the library does not draw,
+    /// logged once per name.
     /// </summary>
     public bool TryGet(string name, int width, int height, out AtlasSlot slot)
     {
-        int limit = SkiaTexture.MaxSide - 2 * SkiaTexture.Border;
-        var key = new SpriteKey(name, Math.Min(width, limit), Math.Min(height, limit));
-        bool isLarge = key.Width > LargeSide || key.Height > LargeSide;
-        if (isLarge ? TryGetLarge(key, out slot) : TryGetSmall(key, out slot))
+        var key = Key(name, width, height);
+        if (TryGetCached(key, out slot))
         {
             return true;
         }
@@ -83,8 +85,97 @@ internal sealed class SpriteCache : IDisposable
             }
             return false;
         }
-        using var bitmap = Rasterize(key);
-        if (isLarge)
+        using var bitmap = Rasterize(name, key.Width, key.Height, pixelsPerUnit);
+        return TryStore(key, bitmap, out slot);
+    }
+
+    /// <summary>Whether the sprite is cached at that size (or is not one the library draws, so there is nothing to prepare).</summary>
+    public bool IsReady(string name, int width, int height) => !SpriteLibrary.Has(name) || TryGetCached(Key(name, width, height), out _);
+
+    /// <summary>Whether a sprite of that size can be kept ahead without pushing out a large sprite that is drawn now.</summary>
+    public bool HasRoomFor(int width, int height)
+    {
+        var (w, h) = Limit(width, height);
+        long bytes = (long)(w + 2 * SkiaTexture.Border) * (h + 2 * SkiaTexture.Border) * 4;
+        return w <= LargeSide && h <= LargeSide || (large.Count < LargeCapacity / 2 && large.Cost + bytes <= LargeBudget / 2);
+    }
+
+    /// <summary>Keeps a sprite rasterised ahead (on another thread, for <paramref name="forPixelsPerUnit"/>); ignored when the scale has changed since or it is cached already.</summary>
+    public void Offer(string name, int width, int height, float forPixelsPerUnit, SKBitmap bitmap)
+    {
+        var key = Key(name, width, height);
+        if (forPixelsPerUnit == pixelsPerUnit && !TryGetCached(key, out _))
+        {
+            TryStore(key, bitmap, out _);
+        }
+    }
+
+    /// <summary>
+    /// The sprite rasterised on a transparent bitmap with <see cref="SkiaTexture.Border"/> pixels
+    /// around it; safe on any thread. The caller disposes it.
+    /// </summary>
+    public static SKBitmap Rasterize(string name, int width, int height, float pixelsPerUnit)
+    {
+        var bitmap = SkiaTexture.NewBitmap(width + 2 * SkiaTexture.Border, height + 2 * SkiaTexture.Border);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
+        SpriteLibrary.Draw(canvas, name, width, height, pixelsPerUnit);
+        return bitmap;
+    }
+
+    /// <summary>The size a sprite is kept at: its own, cut to what a texture holds.</summary>
+    public static (int Width, int Height) Limit(int width, int height)
+    {
+        int limit = SkiaTexture.MaxSide - 2 * SkiaTexture.Border;
+        return (Math.Min(width, limit), Math.Min(height, limit));
+    }
+
+    public void Dispose()
+    {
+        large.Clear();
+        atlas.Dispose();
+    }
+
+    private static SpriteKey Key(string name, int width, int height)
+    {
+        var (w, h) = Limit(width, height);
+        return new SpriteKey(name, w, h);
+    }
+
+    private static bool IsLarge(SpriteKey key) => key.Width > LargeSide || key.Height > LargeSide;
+
+    private bool TryGetCached(SpriteKey key, out AtlasSlot slot)
+    {
+        if (IsLarge(key))
+        {
+            if (large.TryGet(key, out var texture))
+            {
+                slot = new AtlasSlot(texture, new PixelRect(0, 0, texture.Width, texture.Height));
+                return true;
+            }
+            slot = default;
+            return false;
+        }
+        if (atlas.Generation != generation)
+        {
+            small.Clear();
+            generation = atlas.Generation;
+        }
+        ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(small, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref known))
+        {
+            slot = default;
+            return false;
+        }
+        slot = known;
+        return true;
+    }
+
+    /// <summary>Uploads the sprite's picture: into a texture of its own when large, into the atlas otherwise.</summary>
+    private bool TryStore(SpriteKey key, SKBitmap bitmap, out AtlasSlot slot)
+    {
+        if (IsLarge(key))
         {
             var texture = SkiaTexture.Upload(bitmap);
             uploads.Add((long)bitmap.Width * bitmap.Height);
@@ -104,50 +195,6 @@ internal sealed class SpriteCache : IDisposable
         }
         small[key] = slot;
         return true;
-    }
-
-    public void Dispose()
-    {
-        large.Clear();
-        atlas.Dispose();
-    }
-
-    private bool TryGetLarge(SpriteKey key, out AtlasSlot slot)
-    {
-        if (large.TryGet(key, out var texture))
-        {
-            slot = new AtlasSlot(texture, new PixelRect(0, 0, texture.Width, texture.Height));
-            return true;
-        }
-        slot = default;
-        return false;
-    }
-
-    private bool TryGetSmall(SpriteKey key, out AtlasSlot slot)
-    {
-        if (atlas.Generation != generation)
-        {
-            small.Clear();
-            generation = atlas.Generation;
-        }
-        ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(small, key);
-        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref known))
-        {
-            slot = default;
-            return false;
-        }
-        slot = known;
-        return true;
-    }
-
-    private SKBitmap Rasterize(SpriteKey key)
-    {
-        var bitmap = SkiaTexture.NewBitmap(key.Width + 2 * SkiaTexture.Border, key.Height + 2 * SkiaTexture.Border);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Transparent);
-        canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
-        SpriteLibrary.Draw(canvas, key.Name, key.Width, key.Height, pixelsPerUnit);
-        return bitmap;
     }
 
     private readonly record struct SpriteKey(string Name, int Width, int Height);

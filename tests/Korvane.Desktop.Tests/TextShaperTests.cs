@@ -14,7 +14,7 @@ public sealed class TextShaperTests : IDisposable
     public TextShaperTests()
     {
         text = new TextShaper(new Log(lines.Add), "en_US");
-        glyphs = new GlyphRasterizer(text);
+        glyphs = new GlyphRasterizer();
     }
 
     public void Dispose()
@@ -109,7 +109,7 @@ public sealed class TextShaperTests : IDisposable
         canvas.Clear(SKColors.Transparent);
         foreach (var glyph in layout.Glyphs)
         {
-            using var picture = glyphs.Rasterize(glyph, out int left, out int top);
+            using var picture = glyphs.Rasterize(text.Face(glyph.Face), glyph, out int left, out int top);
             if (picture != null)
             {
                 canvas.DrawBitmap(picture, glyph.X + left - reach.X, glyph.Y + top - reach.Y, SKSamplingOptions.Default, null);
