@@ -26,6 +26,11 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>Texture memory kept for large sprites: a few full-window backgrounds and cards.</summary>
     private const long LargeBudget = 128L * 1024 * 1024;
 
+    /// <summary>Pictures of this many pixels or more are drawn in bands at once: a full-window background takes tens of milliseconds in one pass.</summary>
+    private const long BandedPixels = 512 * 512;
+
+    private const int MaxBands = 8;
+
     private readonly Log log;
     private readonly UploadCounter uploads;
     private readonly TextureAtlas atlas;
@@ -112,15 +117,32 @@ internal sealed class SpriteCache : IDisposable
 
     /// <summary>
     /// The sprite rasterised on a transparent bitmap with <see cref="SkiaTexture.Border"/> pixels
-    /// around it; safe on any thread. The caller disposes it.
+    /// around it; safe on any thread. A large one is drawn in bands on several threads at once (the
+    /// pixels come out as in one pass, but where a blur meets a band's edge, a few levels apart at
+    /// most). The caller disposes it.
     /// </summary>
     public static SKBitmap Rasterize(string name, int width, int height, float pixelsPerUnit)
     {
         var bitmap = SkiaTexture.NewBitmap(width + 2 * SkiaTexture.Border, height + 2 * SkiaTexture.Border);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Transparent);
-        canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
-        SpriteLibrary.Draw(canvas, name, width, height, pixelsPerUnit);
+        int bands = (long)bitmap.Width * bitmap.Height >= BandedPixels ? Math.Clamp(Environment.ProcessorCount, 1, MaxBands) : 1;
+        int bandHeight = (bitmap.Height + bands - 1) / bands;
+        Parallel.For(0, bands, band =>
+        {
+            int top = band * bandHeight;
+            int rows = Math.Min(bandHeight, bitmap.Height - top);
+            if (rows <= 0)
+            {
+                return;
+            }
+            using var part = new SKBitmap();
+            part.InstallPixels(new SKImageInfo(bitmap.Width, rows, bitmap.ColorType, bitmap.AlphaType), bitmap.GetPixels() + top * bitmap.RowBytes, bitmap.RowBytes);
+            using var canvas = new SKCanvas(part);
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(SkiaTexture.Border, SkiaTexture.Border - top);
+            // A sprite ends at its rectangle's edge: what a drawing puts beyond it stays out of the border.
+            canvas.ClipRect(new SKRect(0, 0, width, height));
+            SpriteLibrary.Draw(canvas, name, width, height, pixelsPerUnit);
+        });
         return bitmap;
     }
 
