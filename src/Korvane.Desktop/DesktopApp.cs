@@ -41,9 +41,17 @@ public static class DesktopApp
 
         try
         {
+            // The scene is built on another thread while this one opens the window: neither needs
+            // the other before the first frame.
+            var window = new WindowToCome(options.Width, options.Height);
+            var building = Task.Run(() => Build(options, window, log));
             using var backend = new RaylibBackend(log, options.Width, options.Height, WindowFailed, options.Lang);
-            using var audio = new RaylibAudioDevice(log);
-            return RunLoop(options, backend, audio, log);
+            window.Open(backend);
+            var (host, audio) = building.GetAwaiter().GetResult();
+            using (audio)
+            {
+                return RunLoop(options, backend, host, log);
+            }
         }
         catch (Exception e)
         {
@@ -53,8 +61,10 @@ public static class DesktopApp
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, RaylibAudioDevice audio, Log log)
+    /// <summary>The audio device, the scene's services and the scene itself; safe on a thread other than the window's.</summary>
+    private static (GameHost Host, RaylibAudioDevice Audio) Build(DesktopOptions options, IBackend window, Log log)
     {
+        var audio = new RaylibAudioDevice(log);
         var clock = TimeProvider.System;
         var services = new SceneServices(
             log,
@@ -67,11 +77,16 @@ public static class DesktopApp
         {
             services.Random.InitState(seed);
         }
-        var host = new GameHost(backend, services);
+        var host = new GameHost(window, services);
+        var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
+        KorvaneScene.Build(host.Scene, sdk, options.Preview);
+        return (host, audio);
+    }
+
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, GameHost host, Log log)
+    {
         try
         {
-            var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
-            KorvaneScene.Build(host.Scene, sdk, options.Preview);
             var everything = new RenderList();
             backend.Everything = () =>
             {
@@ -112,7 +127,7 @@ public static class DesktopApp
         catch (Exception e)
         {
             log.Warn($"The game stopped on an error: {e}");
-            services.Prefs.Flush();
+            host.Services.Prefs.Flush();
             return ErrorExitCode;
         }
     }
@@ -163,7 +178,11 @@ public static class DesktopApp
         }
         try
         {
-            file.WriteLine(line);
+            // The scene is built while the window opens: two threads may log at once then.
+            lock (file)
+            {
+                file.WriteLine(line);
+            }
         }
         catch (IOException)
         {

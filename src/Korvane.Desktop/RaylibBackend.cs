@@ -18,6 +18,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private static readonly TimeSpan WarmUpMargin = TimeSpan.FromMilliseconds(2);
 
+    private const int WarmUpFontPixels = 40;
+
     private readonly RaylibWindow window;
     private readonly TextLayoutCache layouts;
     private readonly GlyphAtlas glyphs;
@@ -36,10 +38,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
     public RaylibBackend(Log log, int width, int height, Action<string> windowFailed, string? languageTag)
     {
-        // The system's font lookup reads its caches the first time: it does so while the window opens.
-        var fonts = Task.Run(TextShaper.WarmUpFontLookup);
+        var warmUp = Task.Run(() => WarmUp(width, height));
         window = new RaylibWindow(log, width, height, windowFailed);
-        fonts.Wait();
+        warmUp.Wait();
         layouts = new TextLayoutCache(log, languageTag);
         glyphs = new GlyphAtlas(layouts.Shaper, uploads);
         sprites = new SpriteCache(log, uploads);
@@ -49,6 +50,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
+
+    /// <summary>
+    /// Work done on another thread while the window opens, so that the first frame finds it done:
+    /// the system's font lookup reads its caches, and the code that lays out text, rasterises glyphs
+    /// and draws sprites runs once on throwaway pictures (compiled, with Skia and the thread pool going).
+    /// </summary>
+    private static void WarmUp(int width, int height)
+    {
+        TextShaper.WarmUpFontLookup();
+        using var shaper = new TextShaper(new Log(_ => { }), null);
+        using var rasterizer = new GlyphRasterizer();
+        foreach (var glyph in shaper.Layout("Korvane 0123456789", WarmUpFontPixels, true, TextAlign.Center, width, height).Glyphs)
+        {
+            using var picture = rasterizer.Rasterize(shaper.Face(glyph.Face), glyph, out _, out _);
+        }
+        using var background = SpriteCache.Rasterize(Sprites.Bkg0, width, height, 1f);
+    }
 
     /// <summary>Paces the frames and times them; <see cref="FrameClock.FrameTime"/> is the time to step the game by.</summary>
     public FrameClock Clock { get; } = new();
