@@ -18,6 +18,7 @@ internal sealed class BenchOptions
           --out PATH          folder for the frame logs and samples (default: a new temporary folder)
           --game PATH         the game's Korvane.Desktop.dll to measure (default: the one built beside the runner)
           --play-start N      instead: time N starts of ./play against N starts of the program itself
+          --help              show this text
         """;
 
     public List<(int Width, int Height)> Sizes { get; } = new() { (540, 960), (1080, 1920) };

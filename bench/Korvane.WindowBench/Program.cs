@@ -18,6 +18,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Contains("--help"))
+        {
+            Console.WriteLine(BenchOptions.Usage);
+            return 0;
+        }
         BenchOptions options;
         try
         {

@@ -28,6 +28,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibRenderer renderer;
     private readonly CacheWarmer warmer;
     private readonly UploadCounter uploads = new();
+    private bool inBackground;
     private bool disposed;
 
     /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
@@ -94,6 +95,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(int targetFrameRate)
     {
+        if (RaylibWindow.InBackground != inBackground)
+        {
+            inBackground = !inBackground;
+            renderer.ShowWholeAgain();
+        }
         bool drawn = renderer.Present();
         Clock.EndWork();
         FrameDone?.Invoke(new FrameReport(drawn, uploads.Take(), glyphs.PageCount + sprites.TextureCount + composites.PageCount + RaylibOwnTextures));

@@ -61,6 +61,9 @@ internal sealed class RaylibRenderer
         this.presenter = presenter;
     }
 
+    /// <summary>Shows the whole window again at the end of this frame: it was just restored or given the focus, and the window system may hold none of its pixels.</summary>
+    public void ShowWholeAgain() => lastShown = 0;
+
     /// <summary>Pixels per canvas unit of the last frame drawn.</summary>
     public float PixelsPerUnit => pixelsPerUnit;
 
