@@ -17,7 +17,8 @@ internal static class PlayStart
     public static string Measure(BenchOptions options, string display)
     {
         string root = RepositoryRoot();
-        string program = Path.Combine(root, "src", "Korvane.Desktop", "bin", "Release", "net10.0", "Korvane.Desktop.dll");
+        // The program ./play starts, which its first start builds.
+        string program = Path.Combine(root, "src", "Korvane.Desktop", "bin", "play", "Korvane.Desktop.dll");
         var play = new List<double>();
         var direct = new List<double>();
         // The first start may install or build; it is not counted.
