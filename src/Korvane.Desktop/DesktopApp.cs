@@ -20,22 +20,45 @@ public static class DesktopApp
     /// <summary>Exit code when no window can be opened.</summary>
     private const int WindowFailureExitCode = 3;
 
-    /// <summary>A log file past this size is started afresh, so it never grows without bound.</summary>
-    private const long MaxLogBytes = 2 * 1024 * 1024;
+    /// <summary>What the terminal says when the game has no sound, instead of the audio system's own complaints.</summary>
+    public const string NoAudioLine = "no audio device: sound is off";
+
+    /// <summary>Exit code when the data folder cannot be made: as for bad options, the command line must change.</summary>
+    public const int DataFolderExitCode = 2;
 
     /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
-        Directory.CreateDirectory(options.DataDir);
-        using var logFile = OpenLogFile(options.DataDir);
-        var log = new Log(line => WriteLine(logFile, line));
+        if (!DataFolder.TryCreate(options.DataDir, out string problem))
+        {
+            Console.Error.WriteLine("korvane: " + problem);
+            return DataFolderExitCode;
+        }
+        using var logFile = LogFile.Open(Path.Combine(options.DataDir, LogFileName));
+        var recent = new RecentLog();
+        var writing = new object();
+        void Write(string line, bool toTerminal)
+        {
+            // The scene is built while the window opens: two threads may log at once then.
+            lock (writing)
+            {
+                recent.Add(line);
+                LogFile.WriteLine(logFile, line, toTerminal);
+            }
+        }
+        // The terminal shows one line at start and then only warnings; the log file keeps everything.
+        var log = new Log(line => Write(line, toTerminal: true), line => Write(line, toTerminal: options.Verbose));
+        log.Info($"--- {AppVersion.Title} started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC on {AppVersion.Platform}");
+        Write(StartLine(options.DataDir), toTerminal: true);
+        var crashes = new CrashReporter(options.DataDir, recent, log);
+        crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
+        FontCheck.Report(log);
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
         void WindowFailed(string reason)
         {
             log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
-            logFile?.Flush();
             Environment.Exit(WindowFailureExitCode);
         }
 
@@ -44,35 +67,46 @@ public static class DesktopApp
             // The scene is built on another thread while this one opens the window: neither needs
             // the other before the first frame.
             var window = new WindowToCome(options.Width, options.Height);
-            var building = Task.Run(() => Build(options, window, log));
-            using var backend = new RaylibBackend(log, options.Width, options.Height, WindowFailed, options.Lang);
+            var building = Task.Run(() => Build(options, window, log, crashes, line => Write(line, toTerminal: true)));
+            using var backend = new RaylibBackend(log, options.DataDir, options.Width, options.Height, !options.SizeGiven, WindowFailed, options.Lang);
             window.Open(backend);
-            var (host, audio) = building.GetAwaiter().GetResult();
+            var (host, audio, soundLog) = building.GetAwaiter().GetResult();
             using (audio)
+            using (soundLog)
             {
-                return RunLoop(options, backend, host, log);
+                return RunLoop(options, backend, host, log, crashes);
             }
         }
         catch (Exception e)
         {
             // The loop handles its own errors; this is a failure to start or to close down.
-            log.Warn($"The game could not start or close cleanly: {e}");
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
 
     /// <summary>The audio device, the scene's services and the scene itself; safe on a thread other than the window's.</summary>
-    private static (GameHost Host, RaylibAudioDevice Audio) Build(DesktopOptions options, IBackend window, Log log)
+    private static (GameHost Host, RaylibAudioDevice Audio, SoundLog? SoundLog) Build(DesktopOptions options, IBackend window, Log log, CrashReporter crashes, Action<string> toTerminal)
     {
+        if (!options.Verbose)
+        {
+            AlsaErrors.Silence();
+        }
         var audio = new RaylibAudioDevice(log);
+        if (!audio.IsReady)
+        {
+            toTerminal(NoAudioLine);
+        }
+        var soundLog = options.SoundLogPath == null ? null : new SoundLog(audio, options.SoundLogPath, log);
         var clock = TimeProvider.System;
         var services = new SceneServices(
             log,
             new PreferenceStore(options.DataDir, log, clock),
             new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
-            audio,
+            soundLog ?? (IAudioDevice)audio,
             RuntimePlatform.Desktop,
             clock);
+        crashes.FlushPreferences = services.Prefs.Flush;
         if (options.Seed is int seed)
         {
             services.Random.InitState(seed);
@@ -80,11 +114,18 @@ public static class DesktopApp
         var host = new GameHost(window, services);
         var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
         KorvaneScene.Build(host.Scene, sdk, options.Preview);
-        return (host, audio);
+        CrashTest.AddWhenAsked();
+        return (host, audio, soundLog);
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, GameHost host, Log log)
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, GameHost host, Log log, CrashReporter crashes)
     {
+        using var signals = new ShutdownSignals();
+        XConnectionLoss.Install(() =>
+        {
+            log.Warn("The connection to the display was lost; the game saves and closes.");
+            host.Shutdown();
+        });
         try
         {
             var everything = new RenderList();
@@ -106,7 +147,7 @@ public static class DesktopApp
                 frameLog?.RestartAllocationCount();
             };
             bool captured = options.CapturePath == null;
-            while (!host.ShouldExit)
+            while (!host.ShouldExit && signals.Received == null)
             {
                 // A capture asked for before the frame is written at that frame's end, after drawing.
                 if (!captured && host.Scene.UnscaledTime >= options.CaptureAfter)
@@ -121,13 +162,16 @@ public static class DesktopApp
                     break;
                 }
             }
+            if (signals.Received is string signal)
+            {
+                log.Info($"{signal} received: the game saves and closes.");
+            }
             host.Shutdown();
             return 0;
         }
         catch (Exception e)
         {
-            log.Warn($"The game stopped on an error: {e}");
-            host.Services.Prefs.Flush();
+            crashes.Report(e);
             return ErrorExitCode;
         }
     }
@@ -151,42 +195,7 @@ public static class DesktopApp
         }
     }
 
-    private static StreamWriter? OpenLogFile(string dataDir)
-    {
-        var path = Path.Combine(dataDir, LogFileName);
-        try
-        {
-            var info = new FileInfo(path);
-            bool append = !info.Exists || info.Length < MaxLogBytes;
-            var writer = new StreamWriter(path, append) { AutoFlush = true };
-            writer.WriteLine($"--- started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC");
-            return writer;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to the terminal only.");
-            return null;
-        }
-    }
-
-    private static void WriteLine(StreamWriter? file, string line)
-    {
-        Console.Error.WriteLine(line);
-        if (file == null)
-        {
-            return;
-        }
-        try
-        {
-            // The scene is built while the window opens: two threads may log at once then.
-            lock (file)
-            {
-                file.WriteLine(line);
-            }
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; the terminal still has the line.
-        }
-    }
+    /// <summary>The one line the terminal shows at start: the version, the data folder and the log file.</summary>
+    private static string StartLine(string dataDir)
+        => $"{AppVersion.Title}: data in {dataDir}, log in {Path.Combine(dataDir, LogFileName)}";
 }

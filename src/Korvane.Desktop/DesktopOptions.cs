@@ -12,13 +12,16 @@ public sealed class DesktopOptions
     private const int MinimumSide = 120;
     private const int MaximumSide = 16384;
 
+    private const int MinimumIconSide = 16;
+    private const int MaximumIconSide = 1024;
+
     public const string Usage =
         """
         Usage: korvane [options]
           --data-dir PATH          where the preferences, logs and pictures live
                                    (default: the platform's per-user data folder)
           --lang CODE              the device language to report, e.g. ja_JP or pt_BR
-          --size WxH               window size in points (default 540x960)
+          --size WxH               window size in points (default: as the last run left it, else 540x960)
           --seed N                 seed of the random generator
           --share-link URL         the link that sharing puts after the share text
           --preview levels         show the number levels and the twelve languages instead of the game
@@ -28,8 +31,17 @@ public sealed class DesktopOptions
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
           --frame-log PATH         write every frame's timings to PATH (tab-separated), for the window benchmark
+          --verbose                show every log line in the terminal, not only warnings
+          --sound-log PATH         append a line to PATH for every clip played: the monotonic
+                                   clock in seconds, the clip's name and the voices held, for
+                                   tests that listen to the game
+          --version                show the version and stop
           --help                   show this text
-        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
+        The window opens where the last run left it (size, place, fullscreen) unless --size is given.
+        Keys: Esc back (twice on the title to leave), Space or P pause and resume, Enter the card's main
+          button, H hint, R remove a dot, U or Ctrl+Z undo, F11 or Alt+Enter fullscreen.
+        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options or a data folder that cannot be made,
+        3 no window could be opened.
         """;
 
     /// <summary>The data folder, absolute.</summary>
@@ -43,6 +55,12 @@ public sealed class DesktopOptions
 
     /// <summary>Window height in points.</summary>
     public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>The size was given on the command line: it wins over the window the last run left.</summary>
+    public bool SizeGiven { get; private set; }
+
+    /// <summary>Every log line goes to the terminal, not only the warnings.</summary>
+    public bool Verbose { get; private set; }
 
     public int? Seed { get; private set; }
 
@@ -65,7 +83,21 @@ public sealed class DesktopOptions
     /// <summary>Absolute path of the per-frame timings file, or null when no timings are written.</summary>
     public string? FrameLogPath { get; private set; }
 
+    /// <summary>Absolute path of the played-clips log, or null when clips are not logged.</summary>
+    public string? SoundLogPath { get; private set; }
+
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
+
+    /// <summary>
+    /// Where to write the game's icon as a PNG instead of starting the game (the packaging does so
+    /// for the desktop entry; not in the usage text), or null.
+    /// </summary>
+    public string? IconPath { get; private set; }
+
+    /// <summary>The icon's side in pixels.</summary>
+    public int IconSize { get; private set; }
 
     /// <summary>Reads the command line; throws <see cref="FormatException"/> with a sentence for the user on a bad option.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -82,6 +114,13 @@ public sealed class DesktopOptions
                 case "-h":
                     options.ShowHelp = true;
                     break;
+                case "--version":
+                    options.ShowVersion = true;
+                    break;
+                case "--write-icon":
+                    options.IconPath = Path.GetFullPath(Value(args, ref i));
+                    options.IconSize = ParseIconSize(Value(args, ref i));
+                    break;
                 case "--data-dir":
                     dataDir = Value(args, ref i);
                     break;
@@ -90,6 +129,10 @@ public sealed class DesktopOptions
                     break;
                 case "--size":
                     (options.Width, options.Height) = ParseSize(Value(args, ref i));
+                    options.SizeGiven = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--seed":
                     options.Seed = ParseInt(name, Value(args, ref i));
@@ -115,6 +158,9 @@ public sealed class DesktopOptions
                     break;
                 case "--frame-log":
                     options.FrameLogPath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--sound-log":
+                    options.SoundLogPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 default:
                     throw new FormatException($"Unknown option '{name}'.");
@@ -188,6 +234,15 @@ public sealed class DesktopOptions
             throw new FormatException($"--size: each side must be between {MinimumSide} and {MaximumSide} points.");
         }
         return (w, h);
+    }
+
+    private static int ParseIconSize(string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int side) || side < MinimumIconSide || side > MaximumIconSide)
+        {
+            throw new FormatException($"--write-icon expects a side between {MinimumIconSide} and {MaximumIconSide} pixels, not '{text}'.");
+        }
+        return side;
     }
 
     private static int ParseInt(string option, string text)

@@ -19,7 +19,7 @@ public static class ProbeSnapshot
     /// <summary>Object names of the labels whose texts are reported (score, time, count-downs, results).</summary>
     public static readonly IReadOnlySet<string> ReportedLabels = new HashSet<string>(StringComparer.Ordinal)
     {
-        "score", "time", "tipCount", "reviveCount", "resultScore", "best", "praise", "value", "toastText",
+        "score", "time", "tipCount", "reviveCount", "resultScore", "best", "praise", "value", "toastText", MenuPanel.LeaveNoteKey,
     };
 
     /// <summary>The face point lies this far above the face's bottom edge, as a part of its height: clear of icons, texts and the shine.</summary>
@@ -118,7 +118,8 @@ public static class ProbeSnapshot
     }
 
     /// <summary>
-    /// The board while it is shown: its state and, per cell, [column, row, level, x, y, landed] with
+    /// The board while it is shown: its state, whether it clips its dots, its box and the bars' boxes
+    /// ([left, top, right, bottom] in window pixels) and, per cell, [column, row, level, x, y, landed] with
     /// the cell's centre in window pixels; landed is 1 when the cell's dot has (nearly) arrived, so
     /// that a finger on the cell's centre reaches it, or when the cell is empty.
     /// </summary>
@@ -134,6 +135,11 @@ public static class ProbeSnapshot
         json.WriteBoolean("guide", board.isGuide);
         json.WriteBoolean("busy", board.holdTouchTim > 0);
         json.WriteString("tip", board.tipStatus.ToString());
+        json.WriteBoolean("clips", board.Rect.ClipChildren);
+        WriteBox(json, "rect", map.Box(board.Rect));
+        var screen = UIManager.selfInstance.gamePanel;
+        WriteBox(json, "topBar", map.Box(screen.topRect));
+        WriteBox(json, "bottomBar", map.Box(screen.bottomRect));
         var world = board.Rect.WorldMatrix;
         json.WriteNumber("cell", MathF.Round(map.ScaleToWindow(new Vector2(board.cellWidth, board.cellWidth), world).X, 1));
         json.WriteStartArray("cells");
@@ -259,6 +265,17 @@ public static class ProbeSnapshot
         return "";
     }
 
+    /// <summary>A box in window pixels as [left, top, right, bottom].</summary>
+    private static void WriteBox(Utf8JsonWriter json, string name, (Vector2 Min, Vector2 Max) box)
+    {
+        json.WriteStartArray(name);
+        json.WriteNumberValue(MathF.Round(box.Min.X, 1));
+        json.WriteNumberValue(MathF.Round(box.Min.Y, 1));
+        json.WriteNumberValue(MathF.Round(box.Max.X, 1));
+        json.WriteNumberValue(MathF.Round(box.Max.Y, 1));
+        json.WriteEndArray();
+    }
+
     private static void WritePoint(Utf8JsonWriter json, string xName, string yName, Vector2 p)
     {
         json.WriteNumber(xName, MathF.Round(p.X, 1));
@@ -272,21 +289,36 @@ public static class ProbeSnapshot
             + Byte(c.B).ToString("X2", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Canvas units (origin at the centre, y up) to window pixels (origin at the top left, y down) and back.</summary>
+    /// <summary>
+    /// Canvas units (origin at the centre, y up) to window pixels (origin at the top left, y down)
+    /// and back, the canvas shown whole and centred as the renderer shows it.
+    /// </summary>
     private readonly record struct WindowMap(Vector2 Canvas, Vector2 Window)
     {
+        private float Scale => Engine.Canvas.ScaleFor(Canvas, Window);
+
         public Vector2 ToWindow(Vector2 world)
-            => new((world.X / Canvas.X + 0.5f) * Window.X, (0.5f - world.Y / Canvas.Y) * Window.Y);
+            => new(Window.X / 2 + world.X * Scale, Window.Y / 2 - world.Y * Scale);
 
         public Vector2 ToCanvas(Vector2 window)
-            => new((window.X / Window.X - 0.5f) * Canvas.X, (0.5f - window.Y / Window.Y) * Canvas.Y);
+            => new((window.X - Window.X / 2) / Scale, (Window.Y / 2 - window.Y) / Scale);
 
         /// <summary>A local size as drawn in the window, through the scale of <paramref name="world"/>.</summary>
         public Vector2 ScaleToWindow(Vector2 size, Matrix3x2 world)
         {
             float sx = new Vector2(world.M11, world.M12).Length();
             float sy = new Vector2(world.M21, world.M22).Length();
-            return new Vector2(size.X * sx * Window.X / Canvas.X, size.Y * sy * Window.Y / Canvas.Y);
+            return new Vector2(size.X * sx, size.Y * sy) * Scale;
+        }
+
+        /// <summary>The upright box in window pixels that the rectangle of <paramref name="rect"/> covers.</summary>
+        public (Vector2 Min, Vector2 Max) Box(UiRect rect)
+        {
+            var (min, size) = rect.LocalBounds;
+            var world = rect.WorldMatrix;
+            var a = ToWindow(Vector2.Transform(min, world));
+            var b = ToWindow(Vector2.Transform(min + size, world));
+            return (Vector2.Min(a, b), Vector2.Max(a, b));
         }
     }
 }

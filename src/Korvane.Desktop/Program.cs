@@ -23,6 +23,16 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(AppVersion.Title);
+            return 0;
+        }
+        if (options.IconPath != null)
+        {
+            AppIcon.WritePng(options.IconPath, options.IconSize);
+            return 0;
+        }
         return DesktopApp.Run(options);
     }
 }

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Plays clips through raylib. Each file is loaded once, on its first play; overlapping plays of one
-/// clip are aliases of the loaded sound, and a finished alias is reused for the next play. Without an
-/// audio device, or for a clip whose file is missing or unreadable, every call is silent.
+/// Plays clips through raylib. Each file is loaded once, when the game loads its clips (or else on
+/// its first play); overlapping plays of one clip are aliases of the loaded sound, and a finished
+/// alias is reused for the next play. Without an audio device, or for a clip whose file is missing
+/// or unreadable, every call is silent.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -21,13 +22,32 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public RaylibAudioDevice(Log log)
     {
         this.log = log;
+        // The device's own report, a failure included, goes to the log file: the program says in
+        // one line of its own when there is no sound.
         RaylibLog.SetVerbose(true);
+        RaylibLog.SetQuiet(true);
         Raylib.InitAudioDevice();
+        RaylibLog.SetQuiet(false);
         RaylibLog.SetVerbose(false);
         ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            log.Warn("No audio device is available; the game is silent.");
+            log.Info("No audio device is available; the game is silent.");
+        }
+    }
+
+    /// <summary>Whether an audio device opened; without one every call is silent.</summary>
+    public bool IsReady => ready;
+
+    /// <summary>How many voices (aliases of the loaded sounds) the device holds, playing or free for reuse.</summary>
+    public int VoiceCount => voices.Count;
+
+    public void Load(AudioClip clip)
+    {
+        // Reading a file takes long enough to hold a clip back by a frame: it happens before play starts.
+        if (ready && !disposed && clip.FilePath != null)
+        {
+            Source(clip.FilePath);
         }
     }
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Korvane.Engine;
+using Raylib_cs;
 
 namespace Korvane.Desktop;
 
 /// <summary>
 /// The desktop backend: a resizable, HiDPI-aware raylib window that draws the scene's items from
-/// Skia's sprites and glyphs, reads the mouse and keys, and writes screenshots. It composes the
-/// window, the input poll, the frame clock, the renderer and the renderer's caches.
+/// Skia's sprites and glyphs, reads the mouse and keys (F11 and Alt+Enter toggle fullscreen here, the
+/// game never hears them), sets the cursor the game asks for, and writes screenshots. It composes
+/// the window, the input poll, the frame clock, the renderer and the renderer's caches.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
@@ -28,19 +30,29 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly RaylibRenderer renderer;
     private readonly CacheWarmer warmer;
     private readonly UploadCounter uploads = new();
+    private CursorShape cursor = CursorShape.Arrow;
     private bool inBackground;
     private bool disposed;
 
-    /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
+    /// <summary>
+    /// Opens the window at <paramref name="width"/> × <paramref name="height"/> points, or as the last
+    /// run left it when <paramref name="rememberPlace"/> (the window's size, place and fullscreen
+    /// state, kept in <paramref name="dataDir"/>).
+    /// </summary>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
     /// so the action must end the process.
     /// </param>
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
-    public RaylibBackend(Log log, int width, int height, Action<string> windowFailed, string? languageTag)
+    public RaylibBackend(Log log, string dataDir, int width, int height, bool rememberPlace, Action<string> windowFailed, string? languageTag)
     {
         var warmUp = Task.Run(() => WarmUp(width, height));
-        window = new RaylibWindow(log, width, height, windowFailed);
+        var memory = new WindowMemory(dataDir, log);
+        window = new RaylibWindow(log, width, height, rememberPlace ? memory.Load() : null, windowFailed, memory);
+        if (!MouseButtonWatch.Start())
+        {
+            log.Info("A click whose press and release fall inside one frame cannot be seen here; such clicks may be lost.");
+        }
         warmUp.Wait();
         layouts = new TextLayoutCache(log, languageTag);
         glyphs = new GlyphAtlas(layouts.Shaper, uploads);
@@ -87,7 +99,23 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <inheritdoc cref="RaylibWindow.InBackground"/>
     public bool InBackground => RaylibWindow.InBackground;
 
-    public void PollInput(PointerInput input) => RaylibInput.Poll(input, RaylibWindow.PixelSize, RaylibWindow.PointSize);
+    public void PollInput(PointerInput input)
+    {
+        if (RaylibInput.Poll(input, RaylibWindow.PixelSize, RaylibWindow.PointSize))
+        {
+            window.ToggleFullscreen();
+        }
+    }
+
+    public void SetCursor(CursorShape shape)
+    {
+        if (shape == cursor)
+        {
+            return;
+        }
+        cursor = shape;
+        Raylib.SetMouseCursor(shape == CursorShape.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
 
     public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => renderer.Render(items, canvasSize, RaylibWindow.PixelSize);
 
@@ -95,6 +123,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Present(int targetFrameRate)
     {
+        window.Follow();
         if (RaylibWindow.InBackground != inBackground)
         {
             inBackground = !inBackground;

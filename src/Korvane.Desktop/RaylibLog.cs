@@ -6,13 +6,15 @@ using Raylib_cs;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Routes raylib's own messages into the engine's log. With a callback installed raylib also no
-/// longer ends the process on a fatal message, so a failed window can be retried or reported.
+/// Routes raylib's own messages into the engine's log: its information as information (the log
+/// file), its warnings and errors as warnings (the terminal too). With a callback installed raylib
+/// also no longer ends the process on a fatal message, so a failed window can be retried or reported.
 /// </summary>
 internal static class RaylibLog
 {
     private static Log? target;
     private static Action<string>? windowFailed;
+    private static bool quiet;
 
     public static unsafe void Install(Log log)
     {
@@ -26,6 +28,9 @@ internal static class RaylibLog
     /// inside raylib's call and must end the process. Null stops watching.
     /// </summary>
     public static void WatchWindowOpening(Action<string>? onFailure) => windowFailed = onFailure;
+
+    /// <summary>While quiet, raylib's warnings are logged as information, for the log file only.</summary>
+    public static void SetQuiet(bool value) => quiet = value;
 
     /// <summary>Lets through informational messages (start-up) or only warnings and errors (steady state, where every texture upload would log a line).</summary>
     public static void SetVerbose(bool verbose) => Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
@@ -45,7 +50,7 @@ internal static class RaylibLog
         try
         {
             string message = Logging.GetLogMessage((IntPtr)format, (IntPtr)args);
-            if (level >= (int)TraceLogLevel.Warning)
+            if (level >= (int)TraceLogLevel.Warning && !quiet)
             {
                 log.Warn("raylib: " + message);
                 if (windowFailed != null && IsWindowFailure(message))

@@ -73,7 +73,9 @@ internal sealed class RaylibRenderer
     /// </summary>
     public void Render(IReadOnlyList<DrawItem> items, Vector2 frameCanvasSize, Vector2 screenPixels)
     {
-        float framePixelsPerUnit = frameCanvasSize.X > 0 ? screenPixels.X / frameCanvasSize.X : 1f;
+        // Follows the window's pixel size every frame, so a resize or a new content scale rasterises
+        // sprites and text afresh at their new pixel sizes.
+        float framePixelsPerUnit = Canvas.ScaleFor(frameCanvasSize, screenPixels);
         text.Trim();
         sprites.BeginFrame(framePixelsPerUnit);
         composites.BeginFrame(framePixelsPerUnit);

@@ -6,8 +6,10 @@ using Raylib_cs;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// The game's one window: opened resizable and HiDPI-aware with the logo as its icon, its size in
-/// points and in drawable pixels, whether it is closing or in the background, and the frame pacing.
+/// The game's one window: opened resizable and HiDPI-aware with the logo as its icon where the last
+/// run left it, its size in points and in drawable pixels, fullscreen on its monitor and back,
+/// whether it is closing or in the background, and the frame pacing. When it closes it remembers
+/// its size, place and fullscreen state for the next run.
 /// </summary>
 internal sealed class RaylibWindow : IDisposable
 {
@@ -18,18 +20,33 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
     private const int MinimisedFrameRate = 10;
 
-    /// <summary>Opens the window at <paramref name="width"/> × <paramref name="height"/> points.</summary>
+    private readonly Log log;
+    private readonly WindowMemory memory;
+    private WindowPlacement windowed;
+    private Vector2 contentScale;
+
+    /// <summary>
+    /// Opens the window at <paramref name="width"/> × <paramref name="height"/> points, or where
+    /// <paramref name="remembered"/> says the last run left it (moved onto the monitors present).
+    /// </summary>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
     /// so the action must end the process.
     /// </param>
-    public RaylibWindow(Log log, int width, int height, Action<string> windowFailed)
+    /// <param name="memory">Where the window's placement is written when it closes.</param>
+    public RaylibWindow(Log log, int width, int height, WindowPlacement? remembered, Action<string> windowFailed, WindowMemory memory)
     {
+        this.log = log;
+        this.memory = memory;
+        if (remembered is WindowPlacement last)
+        {
+            (width, height) = (last.Width, last.Height);
+        }
         // No multisampling: Skia already smooths every edge it rasterises, and the renderer draws a
         // pixel's border around every picture, so the filter smooths the edges of turned ones.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         // Skia's first picture takes a while: the icon is drawn while the window opens.
-        var icon = Task.Run(IconPicture);
+        var icon = Task.Run(() => AppIcon.Render(IconSide));
         RaylibLog.SetVerbose(true);
         RaylibLog.WatchWindowOpening(windowFailed);
         Raylib.SetConfigFlags(flags);
@@ -47,10 +64,19 @@ internal sealed class RaylibWindow : IDisposable
         {
             SetWindowIcon(picture);
         }
-        var dpi = Raylib.GetWindowScaleDPI();
+        windowed = Current(fullscreen: false);
+        if (remembered is WindowPlacement place)
+        {
+            Restore(place.Clamp(Monitors()));
+        }
+        contentScale = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {dpi.X:0.##}."));
+            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {contentScale.X:0.##}."));
+        WindowSizeCap.Apply(log, width, height);
     }
+
+    /// <summary>Whether the window fills its monitor.</summary>
+    public static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     /// <summary>The drawable size in framebuffer pixels, which the game works in.</summary>
     public static Vector2 PixelSize => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -67,30 +93,78 @@ internal sealed class RaylibWindow : IDisposable
     /// </summary>
     public static bool InBackground => Raylib.IsWindowMinimized() || !Raylib.IsWindowFocused();
 
+    /// <summary>
+    /// Fills the monitor the window is on, without changing the monitor's mode, or goes back to the
+    /// size and place the window had before.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (!IsFullscreen)
+        {
+            windowed = Current(fullscreen: false);
+        }
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(IsFullscreen ? $"Fullscreen on monitor {Raylib.GetCurrentMonitor()}." : "Back to a window.");
+    }
+
+    /// <summary>Keeps up with what the player did to the window: its size and place, and the content scale of its monitor.</summary>
+    public void Follow()
+    {
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            windowed = Current(fullscreen: false);
+        }
+        var scale = Raylib.GetWindowScaleDPI();
+        if (scale != contentScale)
+        {
+            // The drawable size follows the new scale, and with it every sprite and text is drawn afresh.
+            contentScale = scale;
+            log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Content scale now {scale.X:0.##}: {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels."));
+        }
+    }
+
     /// <summary>The frame rate to hold the loop to: <paramref name="targetFrameRate"/>, or a few frames a second while minimised.</summary>
     public static int FrameRate(int targetFrameRate)
         => Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
 
-    public void Dispose() => Raylib.CloseWindow();
-
-    /// <summary>The logo at the icon's size, in straight (not premultiplied) alpha as window systems want it; null when it cannot be converted.</summary>
-    private static SkiaSharp.SKBitmap? IconPicture()
+    public void Dispose()
     {
-        using var premultiplied = SkiaTexture.NewBitmap(IconSide, IconSide);
-        using (var canvas = new SkiaSharp.SKCanvas(premultiplied))
-        {
-            canvas.Clear(SkiaSharp.SKColors.Transparent);
-            SpriteLibrary.Draw(canvas, Sprites.Logo, IconSide, IconSide, 1f);
-        }
-        var straight = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(IconSide, IconSide, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-        if (premultiplied.CopyTo(straight))
-        {
-            return straight;
-        }
-        straight.Dispose();
-        return null;
+        memory.Save(windowed with { Fullscreen = IsFullscreen });
+        Raylib.CloseWindow();
     }
 
+    /// <summary>The monitors' areas in screen coordinates.</summary>
+    private static List<PixelRect> Monitors()
+    {
+        var monitors = new List<PixelRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib.GetMonitorPosition(i);
+            monitors.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    private static WindowPlacement Current(bool fullscreen)
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
+    }
+
+    private void Restore(WindowPlacement place)
+    {
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        windowed = place with { Fullscreen = false };
+        if (place.Fullscreen)
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+        log.Info($"Window restored: {place.Width}×{place.Height} at {place.X}, {place.Y}{(place.Fullscreen ? ", fullscreen" : "")}.");
+    }
+
+    /// <summary>The logo as the window's icon, in the straight (not premultiplied) alpha window systems want.</summary>
     private static unsafe void SetWindowIcon(SkiaSharp.SKBitmap? straight)
     {
         if (straight == null)

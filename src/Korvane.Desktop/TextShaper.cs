@@ -68,7 +68,7 @@ internal sealed class TextShaper : IDisposable
     /// <summary>
     /// Lays out <paramref name="text"/> (lines split at "\n") in a box of <paramref name="boxWidth"/> ×
     /// <paramref name="boxHeight"/> pixels: aligned horizontally, centred vertically, scaled down as a
-    /// whole when the widest line does not fit.
+    /// whole when the widest line does not fit or the lines together are taller than the box.
     /// </summary>
     public TextLayout Layout(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight)
     {
@@ -77,6 +77,7 @@ internal sealed class TextShaper : IDisposable
         var lines = text.Split('\n');
         var runs = new List<Run>[lines.Length];
         float widest = 0;
+        float tallest;
         using (var measure = NewFont(face, pixelSize))
         {
             for (int i = 0; i < lines.Length; i++)
@@ -84,9 +85,18 @@ internal sealed class TextShaper : IDisposable
                 runs[i] = SplitRuns(lines[i], face, isBold, hint, measure);
                 widest = Math.Max(widest, Measure(runs[i], pixelSize));
             }
+            measure.GetFontMetrics(out var lineMetrics);
+            tallest = measure.Spacing * (lines.Length - 1) + lineMetrics.Descent - lineMetrics.Ascent;
         }
-        float size = widest > boxWidth * FitMargin && widest > 0
-            ? MathF.Max(FittedSizeStep, MathF.Floor(pixelSize * boxWidth * FitMargin / widest / FittedSizeStep) * FittedSizeStep)
+        float fit = widest > boxWidth * FitMargin && widest > 0 ? boxWidth * FitMargin / widest : 1f;
+        // Lines that a translation or a narrow box added must not spill over the box's top and bottom;
+        // a single line keeps the size it was given, as its box was drawn for it.
+        if (lines.Length > 1 && tallest > boxHeight)
+        {
+            fit = Math.Min(fit, boxHeight / tallest);
+        }
+        float size = fit < 1f
+            ? MathF.Max(FittedSizeStep, MathF.Floor(pixelSize * fit / FittedSizeStep) * FittedSizeStep)
             : pixelSize;
 
         using var font = NewFont(face, size);

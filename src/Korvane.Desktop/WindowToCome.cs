@@ -28,6 +28,8 @@ internal sealed class WindowToCome : IBackend
 
     public void PollInput(PointerInput input) => Window.PollInput(input);
 
+    public void SetCursor(CursorShape shape) => Window.SetCursor(shape);
+
     public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => Window.Render(items, canvasSize);
 
     public void Capture(string path) => Window.Capture(path);

@@ -33,9 +33,12 @@ public sealed class GameHost
         Scene.MakeCurrent();
         Scene.AdvanceTime(unscaledDelta);
         Scene.ScreenSize = backend.ScreenSize;
+        // The canvas follows a resized window before anything maps the pointer or lays itself out.
+        Scene.MainCanvas?.Fit();
         backend.PollInput(Services.Input);
         CheckBackground();
         Scene.Ui.Process();
+        backend.SetCursor(Scene.Ui.Cursor);
         Scene.UpdateComponents();
         Scene.Invokes.RunDue();
         Scene.Routines.Step();
@@ -50,7 +53,7 @@ public sealed class GameHost
             backend.Capture(captures[i]);
         }
         Scene.ClearCaptureRequests();
-        Services.Prefs.Flush();
+        Services.Prefs.FlushWhenDue();
         Scene.Messages.Deliver();
         backend.Present(Services.TargetFrameRate);
     }

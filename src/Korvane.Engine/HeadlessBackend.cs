@@ -12,6 +12,7 @@ public sealed class HeadlessBackend : IBackend
     private readonly List<Touch> pendingTouches = new();
     private Vector2 mouse;
     private bool held;
+    private bool tapped;
     private float wheel;
 
     public HeadlessBackend(Vector2 screenSize) => ScreenSize = screenSize;
@@ -27,10 +28,16 @@ public sealed class HeadlessBackend : IBackend
 
     public List<string> Captures { get; } = new();
 
+    /// <summary>The cursor the game last asked for.</summary>
+    public CursorShape Cursor { get; private set; }
+
     /// <summary>Moves the mouse to a screen point (pixels, origin bottom left).</summary>
     public void MoveMouse(Vector2 screenPixels) => mouse = screenPixels;
 
     public void SetButton(bool down) => held = down;
+
+    /// <summary>Presses and releases the button inside the next frame, as a quick click or a touchpad tap does.</summary>
+    public void Tap() => tapped = true;
 
     public void ScrollWheel(float notches) => wheel += notches;
 
@@ -46,6 +53,12 @@ public sealed class HeadlessBackend : IBackend
 
     public void PollInput(PointerInput input)
     {
+        if (tapped)
+        {
+            input.AddButtonChange(true, mouse);
+            input.AddButtonChange(false, mouse);
+            tapped = false;
+        }
         input.SetMouse(mouse, held, wheel);
         wheel = 0;
         input.ClearKeys();
@@ -57,6 +70,8 @@ public sealed class HeadlessBackend : IBackend
         input.SetTouches(pendingTouches);
         pendingTouches.Clear();
     }
+
+    public void SetCursor(CursorShape shape) => Cursor = shape;
 
     public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => LastDrawCount = items.Count;
 

@@ -6,6 +6,9 @@ namespace Korvane.Engine;
 /// </summary>
 public interface IAudioDevice
 {
+    /// <summary>Readies the clip so that its first play starts at once; a clip that cannot be read stays silent.</summary>
+    void Load(AudioClip clip);
+
     /// <summary>Starts the clip once and returns a voice handle (0 when nothing plays).</summary>
     int Play(AudioClip clip);
 

@@ -17,6 +17,9 @@ public interface IBackend
     /// <summary>Writes this frame's pointer and key state.</summary>
     void PollInput(PointerInput input);
 
+    /// <summary>Shows <paramref name="shape"/> as the mouse cursor; called every frame, so a backend acts only on a change.</summary>
+    void SetCursor(CursorShape shape);
+
     void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize);
 
     /// <summary>Writes what was drawn this frame as a PNG at an absolute path.</summary>

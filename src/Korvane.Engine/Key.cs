@@ -1,6 +1,6 @@
 namespace Korvane.Engine;
 
-/// <summary>The keys the game and its tools read.</summary>
+/// <summary>The keys the game reads.</summary>
 public enum Key
 {
     /// <summary>The back key: Escape on the desktop, the back button on a phone.</summary>
@@ -8,9 +8,10 @@ public enum Key
     Space,
     Enter,
     H,
+    P,
     R,
     U,
-    C,
-    S,
-    F12,
+
+    /// <summary>The undo shortcut: Ctrl+Z on the desktop.</summary>
+    Undo,
 }

@@ -7,6 +7,10 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public List<string> Played { get; } = new();
 
+    public void Load(AudioClip clip)
+    {
+    }
+
     public int Play(AudioClip clip)
     {
         Played.Add(clip.Name);

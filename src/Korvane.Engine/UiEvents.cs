@@ -4,26 +4,49 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// Routes the primary pointer to the user interface: finds the topmost graphic that takes the
-/// pointer, sends press, release and click to its handler, and hands drags to a drag handler.
+/// pointer, tells the element under it that the pointer rests there, sends press, release and click
+/// to its handler, and hands drags to a drag handler. It also chooses the cursor and clicks the
+/// buttons whose shortcut keys were pressed.
 /// </summary>
 public sealed class UiEvents
 {
     /// <summary>Movement in canvas units after which a press becomes a drag.</summary>
     public const float DragThreshold = 18f;
 
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     private readonly Scene scene;
     private readonly List<IPointerHandler> handlers = new();
+    private readonly List<Button> shortcutButtons = new();
     private SceneObject? pressed;
+    private SceneObject? hovered;
     private IDragHandler? dragTarget;
     private bool dragging;
     private Vector2 pressWorld;
     private Vector2 lastWorld;
-    private Graphic? hit;
 
     internal UiEvents(Scene scene) => this.scene = scene;
 
     /// <summary>Whether the pointer is over an element that takes pointer input, as of this frame.</summary>
     public bool IsPointerOverUi { get; private set; }
+
+    /// <summary>The cursor for this frame: the hand while the pointer rests over something clickable.</summary>
+    public CursorShape Cursor { get; private set; }
+
+    /// <summary>
+    /// Whether a press at the centre of <paramref name="target"/>'s rectangle would reach its pointer
+    /// handler: it is shown and nothing that takes the pointer lies over it.
+    /// </summary>
+    public bool Reaches(SceneObject target)
+    {
+        if (!target.ActiveInHierarchy)
+        {
+            return false;
+        }
+        var (min, size) = target.Rect.LocalBounds;
+        var hit = HitAt(Vector2.Transform(min + size / 2, target.Rect.WorldMatrix));
+        return hit != null && HandlerObject(hit.gameObject) == target;
+    }
 
     internal void Process()
     {
@@ -32,20 +55,17 @@ public sealed class UiEvents
         if (canvas == null)
         {
             IsPointerOverUi = false;
+            Cursor = CursorShape.Arrow;
             return;
         }
         var world = canvas.ScreenToWorld(input.MousePosition);
-        hit = null;
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            HitTest(roots[i], world);
-        }
+        var hit = HitAt(world);
         IsPointerOverUi = hit != null;
+        var over = hit != null ? HandlerObject(hit.gameObject) : null;
 
         if (input.PrimaryDown)
         {
-            pressed = hit != null ? HandlerObject(hit.gameObject) : null;
+            pressed = over;
             dragTarget = hit != null ? FindUp<IDragHandler>(hit.gameObject) : null;
             dragging = false;
             pressWorld = world;
@@ -67,7 +87,6 @@ public sealed class UiEvents
         }
         else if (input.PrimaryUp)
         {
-            var releasedOn = hit != null ? HandlerObject(hit.gameObject) : null;
             var wasPressed = pressed;
             pressed = null;
             Send(wasPressed, PointerEvent.Up);
@@ -75,7 +94,7 @@ public sealed class UiEvents
             {
                 dragTarget?.OnEndDrag(world);
             }
-            else if (wasPressed != null && wasPressed == releasedOn)
+            else if (wasPressed != null && wasPressed == over)
             {
                 Send(wasPressed, PointerEvent.Click);
             }
@@ -87,9 +106,84 @@ public sealed class UiEvents
         {
             FindUp<IDragHandler>(hit.gameObject)?.OnScroll(input.Wheel);
         }
+        // While the button is held only the element that took the press counts as under the pointer.
+        Hover(input.PrimaryHeld && over != pressed ? null : over);
+        ClickShortcuts(input);
     }
 
-    private void HitTest(SceneObject o, Vector2 world)
+    private void Hover(SceneObject? now)
+    {
+        if (now != hovered)
+        {
+            var was = hovered;
+            hovered = now;
+            Send(was, PointerEvent.Exit);
+            Send(now, PointerEvent.Enter);
+        }
+        Cursor = now != null && IsClickable(now) ? CursorShape.Hand : CursorShape.Arrow;
+    }
+
+    /// <summary>Every shortcut key pressed in this frame clicks the topmost button it belongs to that a press could reach.</summary>
+    private void ClickShortcuts(PointerInput input)
+    {
+        foreach (var key in AllKeys)
+        {
+            if (!input.WasPressed(key))
+            {
+                continue;
+            }
+            shortcutButtons.Clear();
+            var roots = scene.Roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                CollectShortcut(roots[i], key);
+            }
+            for (int i = shortcutButtons.Count - 1; i >= 0; i--)
+            {
+                if (Reaches(shortcutButtons[i].gameObject))
+                {
+                    shortcutButtons[i].Click();
+                    break;
+                }
+            }
+            shortcutButtons.Clear();
+        }
+    }
+
+    private void CollectShortcut(SceneObject o, Key key)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Button { Interactable: true } b && b.IsEnabledAndActive && b.Shortcuts.Contains(key))
+            {
+                shortcutButtons.Add(b);
+            }
+        }
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectShortcut(children[i], key);
+        }
+    }
+
+    /// <summary>The topmost graphic at a world point that takes the pointer, or null.</summary>
+    private Graphic? HitAt(Vector2 world)
+    {
+        Graphic? hit = null;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            HitTest(roots[i], world, ref hit);
+        }
+        return hit;
+    }
+
+    private static void HitTest(SceneObject o, Vector2 world, ref Graphic? hit)
     {
         if (!o.ActiveSelf || o.IsDestroyed || o.Rect.Alpha <= 0f)
         {
@@ -110,7 +204,7 @@ public sealed class UiEvents
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            HitTest(children[i], world);
+            HitTest(children[i], world, ref hit);
         }
     }
 
@@ -119,6 +213,8 @@ public sealed class UiEvents
         Down,
         Up,
         Click,
+        Enter,
+        Exit,
     }
 
     /// <summary>The nearest object at or above <paramref name="o"/> that has a pointer handler.</summary>
@@ -136,6 +232,20 @@ public sealed class UiEvents
             }
         }
         return null;
+    }
+
+    /// <summary>An element is clickable unless its only handlers are buttons that take no input now.</summary>
+    private static bool IsClickable(SceneObject o)
+    {
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IPointerHandler h && components[i].IsEnabledAndActive && h is not Button { Interactable: false })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Sends an event to every pointer handler of the object (a button and an event forwarder may share one).</summary>
@@ -164,8 +274,14 @@ public sealed class UiEvents
                 case PointerEvent.Up:
                     h.OnPointerUp();
                     break;
-                default:
+                case PointerEvent.Click:
                     h.OnPointerClick();
+                    break;
+                case PointerEvent.Enter:
+                    (h as IHoverHandler)?.OnPointerEnter();
+                    break;
+                default:
+                    (h as IHoverHandler)?.OnPointerExit();
                     break;
             }
         }

@@ -48,7 +48,7 @@ public sealed class UiRect
     /// </summary>
     public bool DrawnAsOne { get; set; }
 
-    /// <summary>An extra scale applied while drawing and hit-testing, used for press feedback.</summary>
+    /// <summary>An extra scale applied while drawing and hit-testing, used for the hover and press feedback.</summary>
     public float PressScale { get; set; } = 1f;
 
     private UiRect? ParentRect => Owner.Parent?.Rect;

@@ -12,14 +12,18 @@ public class DesktopOptionsTests
         Assert.Null(o.CapturePath);
         Assert.Null(o.ExitAfter);
         Assert.Null(o.Seed);
+        Assert.Null(o.SoundLogPath);
         Assert.True(Path.IsPathRooted(o.DataDir));
+        // The window the last run left wins over the default size; only the terminal's warnings show.
+        Assert.False(o.SizeGiven);
+        Assert.False(o.Verbose);
     }
 
     [Fact]
     public void EveryOptionIsReadAndPathsBecomeAbsolute()
     {
         var o = DesktopOptions.Parse(["--data-dir", "rel/data", "--lang", "zh_TW", "--size", "720X1280", "--seed", "-7",
-            "--capture", "shots/a.png", "--capture-after", "2.5", "--exit-after", "3"]);
+            "--capture", "shots/a.png", "--capture-after", "2.5", "--exit-after", "3", "--sound-log", "logs/sounds.txt"]);
         Assert.Equal(Path.GetFullPath("rel/data"), o.DataDir);
         Assert.Equal("zh_TW", o.Lang);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -27,6 +31,18 @@ public class DesktopOptionsTests
         Assert.Equal(Path.GetFullPath("shots/a.png"), o.CapturePath);
         Assert.Equal(2.5f, o.CaptureAfter);
         Assert.Equal(3f, o.ExitAfter);
+        Assert.Equal(Path.GetFullPath("logs/sounds.txt"), o.SoundLogPath);
+        Assert.True(o.SizeGiven);
+        Assert.True(DesktopOptions.Parse(["--verbose"]).Verbose);
+    }
+
+    [Fact]
+    public void TheHelpListsTheKeys()
+    {
+        foreach (var key in new[] { "Esc", "Space", "Enter", "H hint", "R remove", "Ctrl+Z", "F11", "Alt+Enter" })
+        {
+            Assert.Contains(key, DesktopOptions.Usage, StringComparison.Ordinal);
+        }
     }
 
     [Theory]
@@ -41,10 +57,23 @@ public class DesktopOptionsTests
     [InlineData("--exit-after", "NaN")]
     [InlineData("--capture-after", "1")]
     [InlineData("--lang", "en US")]
+    [InlineData("--write-icon", "icon.png")]
+    [InlineData("--write-icon", "icon.png", "8")]
+    [InlineData("--write-icon", "icon.png", "big")]
     public void BadCommandLinesAreRejectedWithAReason(params string[] args)
     {
         var e = Assert.Throws<FormatException>(() => DesktopOptions.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
+    }
+
+    [Fact]
+    public void TheVersionAndTheIconAreAskedForWithoutStartingTheGame()
+    {
+        Assert.True(DesktopOptions.Parse(["--version"]).ShowVersion);
+        var o = DesktopOptions.Parse(["--write-icon", "icons/korvane-48.png", "48"]);
+        Assert.Equal(Path.GetFullPath("icons/korvane-48.png"), o.IconPath);
+        Assert.Equal(48, o.IconSize);
+        Assert.Null(DesktopOptions.Parse([]).IconPath);
     }
 
     [Fact]

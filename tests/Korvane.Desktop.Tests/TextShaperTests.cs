@@ -32,6 +32,14 @@ public sealed class TextShaperTests : IDisposable
         Assert.True(ink.Right <= 120 + 1, $"ink ends at {ink.Right}, the box at 120");
     }
 
+    [Fact]
+    public void LinesTallerTogetherThanTheirBoxShrinkToStayInsideIt()
+    {
+        var ink = Ink(text.Layout("Drag\nthrough\nthe\ndots", 42, true, TextAlign.Center, 600, 120));
+        Assert.True(ink.Top >= -1, $"ink starts at {ink.Top}, the box at 0");
+        Assert.True(ink.Bottom <= 121, $"ink ends at {ink.Bottom}, the box at 120");
+    }
+
     [Theory]
     [InlineData(TextAlign.Left)]
     [InlineData(TextAlign.Center)]

@@ -117,8 +117,18 @@ public sealed class HeadlessGame : IDisposable
 
     public void Release() => Backend.SetButton(false);
 
+    /// <summary>Moves the mouse to a screen point and presses and releases the button inside the next frame, as a quick click does.</summary>
+    public void Tap(Vector2 screen)
+    {
+        Backend.MoveMouse(screen);
+        Backend.Tap();
+    }
+
     /// <summary>Presses the back key in the next frame.</summary>
     public void PressBack() => Backend.PressKey(Key.Back);
+
+    /// <summary>Presses <paramref name="key"/> in the next frame.</summary>
+    public void PressKey(Key key) => Backend.PressKey(key);
 
     /// <summary>A world (canvas) point as a screen point, for aiming the mouse at an element.</summary>
     public Vector2 ScreenPointOf(UiRect rect, Vector2 local = default)

@@ -15,17 +15,26 @@ internal sealed class GamePlayer
     {
         for (int step = 0; step < 4; step++)
         {
-            int s = step;
-            var state = session.Still($"tutorial board {step}", p => p.Top == "GamePanel" && p.Board is { Guide: true, AtRest: true } board
-                && board.Filled().ToHashSet().SetEquals(TutorialChain(s, board.Rows)));
-            if (step == 0)
-            {
-                Assert.Matches("^00:0[0-9]$", state.Label("time"));
-                ScreenChecks.Buttons(Window.Shoot("tutorial"), state, "GamePanel", "pause", "help");
-            }
-            Window.Drag(TutorialChain(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
+            PlayTutorialStep(step);
         }
     }
+
+    /// <summary>Waits for prepared board <paramref name="step"/> (0 to 3) at rest and merges it along its chain.</summary>
+    public void PlayTutorialStep(int step)
+    {
+        var state = TutorialBoard(step);
+        if (step == 0)
+        {
+            Assert.Matches("^00:0[0-9]$", state.Label("time"));
+            ScreenChecks.Buttons(Window.Shoot("tutorial"), state, "GamePanel", "pause", "help");
+        }
+        Window.Drag(TutorialChain(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
+    }
+
+    /// <summary>Waits until prepared board <paramref name="step"/> is shown at rest, its dots exactly those of its chain.</summary>
+    public ProbeState TutorialBoard(int step)
+        => session.Still($"tutorial board {step}", p => p.Top == "GamePanel" && p.Board is { Guide: true, AtRest: true } board
+            && board.Filled().ToHashSet().SetEquals(TutorialChain(step, board.Rows)));
 
     /// <summary>
     /// Merges the chains that end the game soonest, closing any celebration on the way (the first
@@ -68,6 +77,32 @@ internal sealed class GamePlayer
         return null!;
     }
 
+    /// <summary>
+    /// Merges one chain that ends the game soonest once the board has settled, drawn along
+    /// <paramref name="route"/> of its dots (the chain itself when none is given); a drag that did
+    /// not take is drawn again. Answers the board before the merge, or null when it has no chain.
+    /// </summary>
+    public ProbeBoard? MergeChain(Func<List<(int X, int Y)>, List<(int X, int Y)>>? route = null, double seconds = 15)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            var board = Window.WaitFor("the board settled", s => s.Top == "GamePanel" && s.Board is { Settled: true }, seconds).Board!;
+            var chain = LosingChains.Choose(board.Levels, board.Landed);
+            if (chain == null)
+            {
+                return null;
+            }
+            Window.Drag((route?.Invoke(chain) ?? chain).Select(c => board.Centres[c.X, c.Y]).ToList());
+            if (Window.TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board) || s.Top != "GamePanel", 2, out _) != null)
+            {
+                return board;
+            }
+        }
+        Assert.Fail($"no chain took within {seconds} s");
+        return null;
+    }
+
     /// <summary>Step <paramref name="step"/>'s dots in the order the chain runs (the middle row is half the rows).</summary>
     private static List<(int X, int Y)> TutorialChain(int step, int rows)
     {
@@ -81,9 +116,18 @@ internal sealed class GamePlayer
         };
     }
 
+    /// <summary>
+    /// Closes the celebration with its button. A game that ends while it shows takes it down by
+    /// itself, and the revive offer or the result comes instead: then there is nothing to close.
+    /// </summary>
     private void CloseCelebration()
     {
-        var tip = session.Still("the celebration", s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true });
+        var tip = session.Still("the celebration or the end of the game",
+            s => (s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true }) || s.Top == "RevivePanel" || s.Panels.Contains("PassPanel"));
+        if (tip.Top != "TipPanel")
+        {
+            return;
+        }
         if (!celebrated)
         {
             ScreenChecks.Buttons(Window.Shoot("celebration"), tip, "TipPanel", "txtOKButton");

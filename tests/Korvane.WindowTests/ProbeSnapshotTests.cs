@@ -7,10 +7,13 @@ namespace Korvane.WindowTests;
 /// <summary>The probe's reading of a headless title screen: no X needed, so it runs everywhere.</summary>
 public sealed class ProbeSnapshotTests
 {
-    [Fact]
-    public void TitleScreenIsReportedWithItsStartButtonInWindowPixels()
+    [Theory]
+    [InlineData(540, 960, 270, 575, 280, 75)]
+    // The column is centred and drawn at half size in a 720-high window.
+    [InlineData(1280, 720, 640, 455, 280, 75)]
+    public void TitleScreenIsReportedWithItsStartButtonInWindowPixels(int width, int height, double x, double y, double w, double h)
     {
-        var screen = new Vector2(540, 960);
+        var screen = new Vector2(width, height);
         using var game = new HeadlessGame(new HeadlessOptions { Screen = screen });
         game.Step(60);
 
@@ -21,8 +24,8 @@ public sealed class ProbeSnapshotTests
         Assert.Equal(new[] { "BkgPanel", "MenuPanel", "TopPanel" }, state.Panels);
         Assert.Null(state.Board);
         var start = state.Button("txtStartButton")!;
-        // The start button sits 190 units below the centre of a 1080-unit-wide canvas, drawn at half size.
-        Assert.Equal((270.0, 480.0 + 95.0, 280.0, 75.0), (start.X, start.Y, start.W, start.H));
+        // The start button sits 190 units below the canvas's centre.
+        Assert.Equal((x, y, w, h), (start.X, start.Y, start.W, start.H));
         Assert.Equal("#F2706B", start.Face);
         Assert.True(start.Hit);
         Assert.InRange(start.FaceY, start.Y, start.Y + start.H / 2);

@@ -7,6 +7,8 @@ internal sealed class ProbeState
 {
     private ProbeState(JsonElement root)
     {
+        Width = root.GetProperty("width").GetDouble();
+        Height = root.GetProperty("height").GetDouble();
         Panels = root.GetProperty("panels").EnumerateArray().Select(p => p.GetString()!).ToList();
         Buttons = root.GetProperty("buttons").EnumerateArray().Select(ProbeButton.Read).ToList();
         AllLabels = root.GetProperty("labels").EnumerateArray().Select(l => (l.GetProperty("path").GetString()!, l.GetProperty("text").GetString()!)).ToList();
@@ -16,6 +18,11 @@ internal sealed class ProbeState
             Board = ProbeBoard.Read(board);
         }
     }
+
+    /// <summary>The window's size in the pixels X input addresses.</summary>
+    public double Width { get; }
+
+    public double Height { get; }
 
     public List<string> Panels { get; }
 
@@ -64,8 +71,13 @@ internal sealed record ProbeButton(string Path, string Panel, double X, double Y
         b.GetProperty("hit").GetBoolean());
 }
 
-/// <summary>The board as the probe reports it: its state and every cell's level (−1 when empty), centre in window pixels and whether its dot has landed.</summary>
-internal sealed record ProbeBoard(string Status, bool Guide, bool Busy, string Tip, double Cell, int Columns, int Rows, int[,] Levels, (double X, double Y)[,] Centres, bool[,] Landed)
+/// <summary>
+/// The board as the probe reports it: its state, whether it keeps its dots inside itself, its box and
+/// the bars' boxes, and every cell's level (−1 when empty), centre in window pixels and whether its
+/// dot has landed.
+/// </summary>
+internal sealed record ProbeBoard(string Status, bool Guide, bool Busy, string Tip, bool Clips, ProbeBox Box, ProbeBox TopBar, ProbeBox BottomBar,
+    double Cell, int Columns, int Rows, int[,] Levels, (double X, double Y)[,] Centres, bool[,] Landed)
 {
     /// <summary>The board takes touches: it runs and its input lock has run out.</summary>
     public bool AtRest => Status == "RUN" && !Busy;
@@ -88,7 +100,8 @@ internal sealed record ProbeBoard(string Status, bool Guide, bool Busy, string T
             landed[(int)c[0], (int)c[1]] = c[5] != 0;
         }
         return new ProbeBoard(b.GetProperty("status").GetString()!, b.GetProperty("guide").GetBoolean(), b.GetProperty("busy").GetBoolean(),
-            b.GetProperty("tip").GetString()!, b.GetProperty("cell").GetDouble(), columns, rows, levels, centres, landed);
+            b.GetProperty("tip").GetString()!, b.GetProperty("clips").GetBoolean(), ProbeBox.Read(b.GetProperty("rect")),
+            ProbeBox.Read(b.GetProperty("topBar")), ProbeBox.Read(b.GetProperty("bottomBar")), b.GetProperty("cell").GetDouble(), columns, rows, levels, centres, landed);
     }
 
     /// <summary>The cells that hold a dot.</summary>
@@ -109,4 +122,14 @@ internal sealed record ProbeBoard(string Status, bool Guide, bool Busy, string T
     /// <summary>Whether the two boards hold the same levels in every cell.</summary>
     public bool SameLevels(ProbeBoard other)
         => Columns == other.Columns && Rows == other.Rows && Levels.Cast<int>().SequenceEqual(other.Levels.Cast<int>());
+}
+
+/// <summary>A box in window pixels, top-left origin.</summary>
+internal sealed record ProbeBox(double Left, double Top, double Right, double Bottom)
+{
+    public static ProbeBox Read(JsonElement b)
+    {
+        var v = b.EnumerateArray().Select(e => e.GetDouble()).ToArray();
+        return new ProbeBox(v[0], v[1], v[2], v[3]);
+    }
 }

@@ -31,6 +31,33 @@ internal static class ScreenChecks
         }
     }
 
+    /// <summary>
+    /// Every button of <paramref name="panel"/> and the theme button, when it shows, lies wholly inside
+    /// the window and takes the press.
+    /// </summary>
+    public static void AllInside(ProbeState state, string panel)
+    {
+        var buttons = state.Buttons.Where(b => b.Panel == panel || b.Panel == "TopPanel").ToList();
+        Assert.NotEmpty(buttons);
+        foreach (var b in buttons)
+        {
+            Assert.True(b.X - b.W / 2 >= -0.5 && b.Y - b.H / 2 >= -0.5 && b.X + b.W / 2 <= state.Width + 0.5 && b.Y + b.H / 2 <= state.Height + 0.5,
+                $"{b.Path} ({b.X - b.W / 2}, {b.Y - b.H / 2} to {b.X + b.W / 2}, {b.Y + b.H / 2}) reaches outside the {state.Width}×{state.Height} window");
+            Assert.True(b.Hit, $"{b.Path} would not take a press");
+        }
+    }
+
+    /// <summary>The board lies inside the window between the bars and keeps its dots inside itself, so none is drawn over a bar.</summary>
+    public static void BoardBetweenTheBars(ProbeState state)
+    {
+        var board = state.Board;
+        Assert.True(board != null, "no board is shown");
+        Assert.True(board.Clips, "the board lets its dots out over the bars");
+        var box = board.Box;
+        Assert.True(box.Left >= 0 && box.Top >= 0 && box.Right <= state.Width && box.Bottom <= state.Height, $"the board {box} reaches outside the window");
+        Assert.True(box.Top >= board.TopBar.Bottom - 0.5 && box.Bottom <= board.BottomBar.Top + 0.5, $"the board {box} reaches under a bar ({board.TopBar}, {board.BottomBar})");
+    }
+
     /// <summary>A card screen over the dimmed screen <paramref name="under"/>: the middle of the window differs from it, and the top corner is darker.</summary>
     public static void Card(Screenshot shot, Screenshot under)
     {

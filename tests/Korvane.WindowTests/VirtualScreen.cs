@@ -2,25 +2,27 @@ using System.Diagnostics;
 
 namespace Korvane.WindowTests;
 
-/// <summary>A private Xvfb screen of 1080 × 1920 on a display number nobody uses; it ends with <see cref="Dispose"/>.</summary>
+/// <summary>A private Xvfb screen (1080 × 1920 unless told otherwise) on a display number nobody uses; it ends with <see cref="Dispose"/>.</summary>
 internal sealed class VirtualScreen : IDisposable
 {
     private const int FirstDisplay = 91;
     private const int LastDisplay = 250;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
+    private const int SigTerm = 15;
+
     private readonly Process process;
 
-    public VirtualScreen()
+    public VirtualScreen(string size = "1080x1920")
     {
         for (int n = FirstDisplay; n <= LastDisplay; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}"))
+            if (!IsFree(n))
             {
                 continue;
             }
             var start = new ProcessStartInfo(Tools.Xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { ":" + n, "-screen", "0", "1080x1920x24", "-nolisten", "tcp" })
+            foreach (var a in new[] { ":" + n, "-screen", "0", size + "x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
             }
@@ -51,14 +53,76 @@ internal sealed class VirtualScreen : IDisposable
 
     public void Dispose() => Stop(process);
 
+    /// <summary>
+    /// Whether display <paramref name="n"/> can be taken. A server that was killed outright leaves its
+    /// lock file and socket behind; when the process the lock names is gone, both are cleared.
+    /// </summary>
+    private static bool IsFree(int n)
+    {
+        string lockFile = $"/tmp/.X{n}-lock";
+        string socket = $"/tmp/.X11-unix/X{n}";
+        if (File.Exists(lockFile))
+        {
+            if (!int.TryParse(ReadOrEmpty(lockFile).Trim(), out int pid) || IsAlive(pid))
+            {
+                return false;
+            }
+            TryDelete(lockFile);
+            TryDelete(socket);
+        }
+        return !File.Exists(socket) && !File.Exists(lockFile);
+    }
+
+    private static string ReadOrEmpty(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException)
+        {
+            return "";
+        }
+    }
+
+    private static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var p = Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Someone else's: the display stays taken.
+        }
+    }
+
+    /// <summary>Ends the server politely first, so that it removes its lock file and socket itself.</summary>
     private static void Stop(Process p)
     {
         try
         {
             if (!p.HasExited)
             {
-                p.Kill(entireProcessTree: true);
-                p.WaitForExit(5000);
+                _ = Terminate(p.Id, SigTerm);
+                if (!p.WaitForExit(3000))
+                {
+                    p.Kill(entireProcessTree: true);
+                    p.WaitForExit(5000);
+                }
             }
         }
         catch (InvalidOperationException)
@@ -67,4 +131,7 @@ internal sealed class VirtualScreen : IDisposable
         }
         p.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Terminate(int pid, int signal);
 }

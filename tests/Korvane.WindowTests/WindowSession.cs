@@ -10,16 +10,25 @@ namespace Korvane.WindowTests;
 internal sealed class WindowSession : IDisposable
 {
     private readonly VirtualScreen screen;
+    private readonly GameLauncher launcher;
+    private readonly GameStart? extra;
 
-    public WindowSession(ITestOutputHelper output, int seed, string size)
+    /// <param name="size">The window's size for --size; null opens it as the last run in the folder left it.</param>
+    /// <param name="extra">More for the game's start: options, environment, prepared data.</param>
+    /// <param name="launcher">How the game starts; null runs the program the tests were built with.</param>
+    /// <param name="screenSize">The virtual screen's size.</param>
+    public WindowSession(ITestOutputHelper output, int seed, string? size, GameStart? extra = null, GameLauncher? launcher = null, string screenSize = "1080x1920")
     {
         Output = output;
+        Seed = seed;
+        this.launcher = launcher ?? GameLauncher.Built;
+        this.extra = extra;
         Tools.RequireInputAndScreenshots();
         Directory.CreateDirectory(Folder);
-        screen = new VirtualScreen();
+        screen = new VirtualScreen(screenSize);
         try
         {
-            Window = new GameWindow(screen.Display, Folder, seed, size);
+            Window = new GameWindow(screen.Display, Folder, seed, size, this.launcher, extra);
         }
         catch
         {
@@ -32,7 +41,9 @@ internal sealed class WindowSession : IDisposable
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "korvane-window-" + Guid.NewGuid().ToString("N"));
 
-    public GameWindow Window { get; }
+    public GameWindow Window { get; private set; }
+
+    public int Seed { get; }
 
     public ITestOutputHelper Output { get; }
 
@@ -59,6 +70,14 @@ internal sealed class WindowSession : IDisposable
         // Dots glide to their cells after the board has already changed: give them the time to land.
         Thread.Sleep(500);
         return Window.WaitFor(what, done);
+    }
+
+    /// <summary>Starts the game again on the same screen and data, after the last one has ended; <paramref name="size"/> as for the first.</summary>
+    public GameWindow StartAgain(string? size)
+    {
+        Window.Dispose();
+        Window = new GameWindow(screen.Display, Folder, Seed, size, launcher, extra);
+        return Window;
     }
 
     public void Dispose()

@@ -29,8 +29,9 @@ internal static class Clips
         int step = n - 1;
         int semitones = C4FromA4 + 12 * (step / Pentatonic.Length) + Pentatonic[step % Pentatonic.Length];
         var b = Synth.Silence(0.3f);
-        // Higher notes ring a little shorter, as on a real marimba.
-        Synth.AddMallet(b, 0, Synth.Note(semitones), decay: 0.11f - 0.003f * step, gain: 1f);
+        // Higher notes ring a little shorter, as on a real marimba; every note has died away before
+        // its clip ends, and a fast chain's notes do not pile up into a roar.
+        Synth.AddMallet(b, 0, Synth.Note(semitones), decay: 0.075f - 0.002f * step, gain: 1f);
         return Synth.Finish(b);
     }
 
@@ -38,9 +39,9 @@ internal static class Clips
     private static float[] Button()
     {
         var b = Synth.Silence(0.07f);
-        Synth.AddMallet(b, 0, 520f, decay: 0.014f, gain: 1f);
-        var noise = Synth.LowPass(Synth.Noise(b.Length, seed: 3), 2500f);
-        Synth.Shape(noise, t => MathF.Exp(-t / 0.006f));
+        Synth.AddMallet(b, 0, 520f, decay: 0.012f, gain: 1f);
+        var noise = Synth.LowPass(Synth.LowPass(Synth.Noise(b.Length, seed: 3), 2500f), 2500f);
+        Synth.Shape(noise, t => Synth.Strike(t, 0.006f));
         Synth.Mix(b, noise, 0, 0.5f);
         return Synth.Finish(b);
     }
@@ -50,7 +51,8 @@ internal static class Clips
     {
         var noise = Synth.Noise((int)(length * WavFile.SampleRate), seed);
         var b = Synth.LowPass(Synth.LowPass(Synth.BandPass(noise, t => fromHz + (toHz - fromHz) * t / length, q: 2f), 4500f), 4500f);
-        Synth.Shape(b, t => Synth.Swell(t, peak, length));
+        // The squared swell fades out rounder, so the swish has gone before the clip ends.
+        Synth.Shape(b, t => MathF.Pow(Synth.Swell(t, peak, length), 2));
         return Synth.Finish(b);
     }
 
@@ -75,8 +77,8 @@ internal static class Clips
     private static float[] NewLevel()
     {
         var b = Synth.Silence(0.5f);
-        Synth.AddBell(b, 0, Synth.Note(7), decay: 0.12f, gain: 0.8f);
-        Synth.AddBell(b, 0.11f, Synth.Note(14), decay: 0.16f, gain: 1f);
+        Synth.AddBell(b, 0, Synth.Note(7), decay: 0.1f, gain: 0.8f);
+        Synth.AddBell(b, 0.11f, Synth.Note(14), decay: 0.1f, gain: 1f);
         return Synth.Finish(b);
     }
 
@@ -104,8 +106,8 @@ internal static class Clips
         for (int i = 0; i < notes.Length; i++)
         {
             bool last = i == notes.Length - 1;
-            Synth.AddMallet(b, 0.09f * i, Synth.Note(notes[i]), decay: last ? 0.22f : 0.1f, gain: last ? 1f : 0.8f);
-            Synth.AddBell(b, 0.09f * i, Synth.Note(notes[i] + 12), decay: last ? 0.2f : 0.06f, gain: 0.15f);
+            Synth.AddMallet(b, 0.09f * i, Synth.Note(notes[i]), decay: last ? 0.14f : 0.1f, gain: last ? 1f : 0.8f);
+            Synth.AddBell(b, 0.09f * i, Synth.Note(notes[i] + 12), decay: last ? 0.14f : 0.06f, gain: 0.15f);
         }
         return Synth.Finish(b);
     }
@@ -116,8 +118,8 @@ internal static class Clips
         var b = Synth.Silence(0.2f);
         for (int i = 0; i < 2; i++)
         {
-            var click = Synth.BandPass(Synth.Noise(b.Length, seed: 29 + i), _ => i == 0 ? 2600f : 1700f, q: 2f);
-            Synth.Shape(click, t => MathF.Exp(-t / 0.01f));
+            var click = Synth.LowPass(Synth.LowPass(Synth.BandPass(Synth.Noise(b.Length, seed: 29 + i), _ => i == 0 ? 2600f : 1700f, q: 2f), 4000f), 4000f);
+            Synth.Shape(click, t => Synth.Strike(t, 0.01f));
             Synth.Mix(b, click, 0.07f * i, i == 0 ? 1f : 0.8f);
             Synth.AddMallet(b, 0.07f * i, i == 0 ? 330f : 260f, decay: 0.012f, gain: 0.5f);
         }

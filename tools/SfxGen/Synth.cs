@@ -3,12 +3,16 @@ namespace Korvane.Tools.SfxGen;
 /// <summary>The building blocks of the clips: tones, noise, filters, envelopes and the finishing steps.</summary>
 internal static class Synth
 {
-    /// <summary>−3 dBFS, the peak every clip is normalised to.</summary>
-    public const float PeakLevel = 0.7079458f;
+    /// <summary>
+    /// −9 dBFS, the peak every clip is normalised to: soft, and low enough that the busiest moment of
+    /// a game (a note every frame through a whole chain, then its merge) stays below full scale.
+    /// </summary>
+    public const float PeakLevel = 0.35481339f;
 
     private const float SoftTopHz = 12000f;
     private const float EdgeFadeIn = 0.002f;
     private const float EdgeFadeOut = 0.012f;
+    private const float StrikeAttack = 0.002f;
 
     public static float[] Silence(float seconds) => new float[(int)(seconds * WavFile.SampleRate)];
 
@@ -116,6 +120,9 @@ internal static class Synth
             buffer[i] *= envelope(Time(i));
         }
     }
+
+    /// <summary>The envelope of a struck noise: up in 2 ms, so it does not click, then an exponential decay.</summary>
+    public static float Strike(float t, float decay) => Math.Min(1f, t / StrikeAttack) * MathF.Exp(-t / decay);
 
     /// <summary>A rise and fall: 0 at the start, 1 at <paramref name="peak"/>, back to 0 at <paramref name="end"/>, smooth on both sides.</summary>
     public static float Swell(float t, float peak, float end)

@@ -106,8 +106,9 @@ public class GamePanel : BasePanel
     private long shownCostSeconds = -1;
     private long shownTipSeconds = -1;
 
-    // The canvas shape the bars were placed for; a resized window places them again.
-    private Vector2 laidOutFor;
+    // The canvas shape and the board size the screen was laid out for; a resized window or a new
+    // game fitted to another shape lays it out again.
+    private (Vector2 Canvas, Vector2 Board) laidOutFor;
 
     public GamePanel() => PANEL_OUT = 1;
 
@@ -145,7 +146,7 @@ public class GamePanel : BasePanel
 
     protected override void Update()
     {
-        if (ui.canvas.Rect.Size != laidOutFor)
+        if ((ui.canvas.Rect.Size, gameGo.Rect.Size) != laidOutFor)
         {
             PlaceBars();
         }
@@ -171,6 +172,7 @@ public class GamePanel : BasePanel
             undoImg.Color = board.undoDotList != null ? yellowActiveColor : deactiveColor;
         }
         CountScore();
+        ReadHelpKeys();
     }
 
     /// <summary>Restores the score and time of the unfinished game (zero for a new one) and starts the board.</summary>
@@ -361,6 +363,8 @@ public class GamePanel : BasePanel
         }
         isEnd = true;
         GameUser.Instance.SaveLastGameData();
+        // A pause may be the last the game hears of before the player walks away: the game reaches the disk.
+        Storage.SaveConfig();
         ui.pausePanel.gameObject.SetActive(true);
         Game.main.status = PLAYSTATUS.STOP;
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventPause);
@@ -467,6 +471,49 @@ public class GamePanel : BasePanel
         gameObject.Scene.RequestCapture(path);
     }
 
+    /// <summary>H, R and U (or the undo shortcut) use the hint, the removal and the undo.</summary>
+    private void ReadHelpKeys()
+    {
+        var input = gameObject.Scene.Services.Input;
+        if (input.WasPressed(Key.H))
+        {
+            HelpKey(lightGo, OnLight);
+        }
+        if (input.WasPressed(Key.R))
+        {
+            HelpKey(removeGo, OnRemove);
+        }
+        if (input.WasPressed(Key.U) || input.WasPressed(Key.Undo))
+        {
+            HelpKey(undoGo, OnUndo);
+        }
+    }
+
+    /// <summary>
+    /// A help's key does what the player's hand would: it opens the helps as the help button does,
+    /// under the same rules (not while the screen is left or covered, during the tutorial or while
+    /// the helps cool down), and then presses <paramref name="help"/>. An undo with nothing to undo
+    /// leaves the helps closed.
+    /// </summary>
+    private void HelpKey(SceneObject help, Action use)
+    {
+        var pointer = gameObject.Scene.Ui;
+        if (!help.ActiveSelf)
+        {
+            bool cooling = utils.CurrentSeconds() < GameUser.Instance.lastTipTimeCount;
+            if (isEnd || Game.main.isGuide || cooling || !pointer.Reaches(tipImg.gameObject)
+                || (help == undoGo && Game.main.undoDotList == null))
+            {
+                return;
+            }
+            UpdateTipStatus1();
+        }
+        if (pointer.Reaches(help))
+        {
+            use();
+        }
+    }
+
     /// <summary>Ready when no cool-down was set or it ended before <paramref name="now"/>.</summary>
     private static bool TipReady(long now)
     {
@@ -519,11 +566,13 @@ public class GamePanel : BasePanel
         tipStatus1.gameObject.SetActive(false);
     }
 
-    /// <summary>Puts the bars around the board for the canvas's shape, with the theme button at the bottom bar.</summary>
+    /// <summary>Lays the board and the bars out for the canvas's shape, with the theme button at the bottom bar.</summary>
     private void PlaceBars()
     {
         var canvas = ui.canvas.Rect.Size;
-        laidOutFor = canvas;
-        ui.topPanel.UpdateThemeBtn(GameScreenBars.Place(canvas, gameGo.Rect, topRect, bottomRect, txtGuide.Rect));
+        laidOutFor = (canvas, gameGo.Rect.Size);
+        var board = Game.main;
+        float topRowCentre = board.offset.Y + board.cellWidth * 0.5f;
+        ui.topPanel.UpdateThemeBtn(GameScreenBars.Place(canvas, gameGo.Rect, topRect, bottomRect, txtGuide.Rect, topRowCentre));
     }
 }

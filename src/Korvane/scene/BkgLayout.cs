@@ -3,7 +3,7 @@ using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>Builds the background: one picture over the whole screen, its six themes and the festive snow.</summary>
+/// <summary>Builds the background: one picture over the whole window, its six themes and the festive snow over the whole window too.</summary>
 public static class BkgLayout
 {
     private const int SnowflakeCount = 18;
@@ -28,7 +28,10 @@ public static class BkgLayout
         var o = ScreenKit.Fill(root, nameof(BkgPanel));
         o.SetActive(false);
         var panel = o.AddComponent<BkgPanel>();
-        var picture = ScreenKit.Fill(o, "bkg").AddComponent<Image>();
+        var pictureObject = ScreenKit.Fill(o, "bkg");
+        // Past the play column's sides too, where the window is wider than the column.
+        pictureObject.AddComponent<WindowFill>();
+        var picture = pictureObject.AddComponent<Image>();
         picture.Sprite = ThemeSprites[0];
         panel.bkgImgs.Add(picture);
         panel.themeCount = ThemeSprites.Length;
@@ -45,6 +48,8 @@ public static class BkgLayout
     {
         var snow = ScreenKit.Fill(panel, "snow");
         snow.SetActive(false);
+        // Before the snow: it spreads its flakes over its size when it first shows.
+        snow.AddComponent<WindowFill>();
         for (int i = 0; i < SnowflakeCount; i++)
         {
             // Sizes and opacities spread evenly, so near and far flakes mix.

@@ -20,6 +20,9 @@ public static class GameScreenLayout
     /// <summary>Height of each bar; the board leaves at least this much above and below it on a 9:16 screen.</summary>
     public const float BarHeight = 140f;
 
+    /// <summary>Keys that press the pause button (and, on the pause screen, resume).</summary>
+    public static readonly Key[] PauseKeys = { Key.Space, Key.P };
+
     private const float BarWidth = 1080f;
     private const float SideButton = 100f;
     private const float SideInset = 46f;
@@ -40,7 +43,8 @@ public static class GameScreenLayout
 
     private const float HandSize = 180f;
     private const float GuideFont = 42f;
-    private const float GuideHeight = 210f;
+    /// <summary>The tutorial text lies over the board's top row, which the tutorial leaves empty: no taller than a cell.</summary>
+    private const float GuideHeight = 170f;
     private const int GuideLineLength = 38;
 
     private static readonly Color PlateColor = Color.White.WithAlpha(0.78f);
@@ -74,6 +78,8 @@ public static class GameScreenLayout
         var face = boardObject.AddComponent<Image>();
         face.Sprite = Sprites.Rounded;
         face.Color = Palette.Board;
+        // Dots falling in from above and dots gliding back on an undo never cross the bars.
+        boardObject.Rect.ClipChildren = true;
         // The touch input first: the board finds it when it wakes.
         boardObject.AddComponent<TouchBase>();
         var board = boardObject.AddComponent<Game>();
@@ -94,6 +100,7 @@ public static class GameScreenLayout
         var bar = ScreenKit.Node(o, "topBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.topRect = bar.Rect;
         var pause = ScreenKit.RoundButton(bar, "pause", Sprites.IconPause, Palette.Secondary, SideButton, Vector2.Zero, panel.OnPause);
+        pause.Shortcuts = PauseKeys;
         // At the bar's left edge, wherever the bar's width ends up.
         pause.Rect.Anchor = new Vector2(0f, 0.5f);
         pause.Rect.AnchoredPosition = new Vector2(SideInset + SideButton / 2, 0);

@@ -55,6 +55,7 @@ public static class KorvaneScene
         ui.ratePanel = RateLayout.Build(root);
         ui.leaderboardPanel = LeaderboardLayout.Build(root);
         ui.topPanel = TopLayout.Build(root);
+        SaveNoteLayout.Build(root);
         ui.bkgPanel.gameObject.SetActive(true);
         ui.menuPanel.gameObject.SetActive(true);
         ui.topPanel.gameObject.SetActive(true);

@@ -5,8 +5,9 @@ namespace Korvane;
 
 /// <summary>
 /// Builds the title screen: the logo (normal and festive) with the game's name, the start button as
-/// the one primary action and the round settings button below it. Everything is centred and fits a
-/// nearly square window (a canvas 1200 high) as well as a tall one.
+/// the one primary action and the round settings button below it, and low in the column the note
+/// that a second back key leaves. Everything is centred and fits the shortest column (1440 high)
+/// as well as a tall one.
 /// </summary>
 public static class MenuLayout
 {
@@ -21,6 +22,9 @@ public static class MenuLayout
     private static readonly Vector2 StartPosition = new(0, -190);
     private const float SettingsDiameter = 130f;
     private static readonly Vector2 SettingsPosition = new(0, -390);
+    private static readonly Vector2 NoteSize = new(720, 104);
+    private const float NoteLift = 150f;
+    private const float NoteFontSize = 36f;
 
     /// <summary>Builds the screen under <paramref name="root"/>, inactive.</summary>
     public static MenuPanel Build(SceneObject root)
@@ -39,8 +43,21 @@ public static class MenuLayout
 
         ScreenKit.PillButton(content, "txtStart", "Start", Palette.Primary, StartSize, StartPosition, panel.OnStart);
         ScreenKit.RoundButton(content, "settingBtn", Sprites.IconSettings, Palette.Secondary, SettingsDiameter, SettingsPosition, panel.OnSetting);
+        BuildLeaveNote(o, panel);
 
         panel.switchAnim = PanelAnimations.Attach(o, content, panel.OnAnimInAfter);
         return panel;
+    }
+
+    /// <summary>The note that a second back key leaves, low in the column, hidden until the first one.</summary>
+    private static void BuildLeaveNote(SceneObject o, MenuPanel panel)
+    {
+        var note = ScreenKit.Node(o, "leaveNote", NoteSize, new Vector2(0, NoteLift), new Vector2(0.5f, 0f));
+        var plate = note.AddComponent<Image>();
+        plate.Sprite = Sprites.Pill;
+        plate.Color = Palette.Ink.WithAlpha(0.92f);
+        panel.labLeaveNote = ScreenKit.Text(note, MenuPanel.LeaveNoteKey, MenuPanel.DefaultLeaveNote, NoteFontSize, NoteSize - new Vector2(80, 24), Vector2.Zero, Color.White, bold: true);
+        panel.leaveNote = note;
+        note.SetActive(false);
     }
 }

@@ -42,7 +42,9 @@ public static class PauseLayout
         var content = ScreenKit.Fill(o, "content");
         var card = ScreenKit.Card(content, CardSize, CardPosition);
         ScreenKit.Text(card, "txtPause", "Paused", 72, new Vector2(700, 100), new Vector2(0, TitleY), Palette.Ink, bold: true);
-        ScreenKit.PillButton(card, "txtResume", "Resume", Palette.Primary, ResumeSize, new Vector2(0, ResumeY), panel.OnResume);
+        var resume = ScreenKit.PillButton(card, "txtResume", "Resume", Palette.Primary, ResumeSize, new Vector2(0, ResumeY), panel.OnResume);
+        // The keys that paused the game resume it.
+        resume.Shortcuts = ScreenKit.PrimaryKeys.Concat(GameScreenLayout.PauseKeys).ToArray();
         Slot(card, "restartGo", Sprites.IconRestart, Palette.Accent, -ColumnGap, "txtRestart", "Restart", panel.OnRestart);
         Slot(card, "homeGo", Sprites.IconHome, Palette.Secondary, 0, "txtHome", "Home", panel.OnBack);
         Slot(card, "settingGo", Sprites.IconSettings, Palette.Muted, ColumnGap, "txtSetting", "Settings", panel.OnSetting);

@@ -32,6 +32,7 @@ public static class ReviveLayout
 
         ScreenKit.Picture(card, "halo", Sprites.Ring, new Vector2(Halo, Halo), new Vector2(0, -40), Palette.Success.WithAlpha(0.35f));
         var revive = ScreenKit.RoundButton(card, "revive", Sprites.IconRevive, Palette.Success, ReviveButton, new Vector2(0, -40), panel.OnRevive);
+        revive.Shortcuts = ScreenKit.PrimaryKeys;
         panel.imgVideo = revive.gameObject.Find(Sprites.IconRevive)!.GetComponent<Image>()!;
         panel.spVideoStatus = new[] { Sprites.IconRevive };
         panel.labCount = ScreenKit.Text(card, "reviveCount", "10", 92, new Vector2(240, 110), new Vector2(0, -290), Palette.Success, bold: true);

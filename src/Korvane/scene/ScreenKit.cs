@@ -6,6 +6,9 @@ namespace Korvane;
 /// <summary>Builders for the pieces every screen is made of: nodes, pictures, labels, buttons, cards.</summary>
 public static class ScreenKit
 {
+    /// <summary>The key that presses the primary action of whatever card is on top.</summary>
+    public static readonly Key[] PrimaryKeys = { Key.Enter };
+
     /// <summary>An empty rectangle anchored at a point of its parent (the centre by default).</summary>
     public static SceneObject Node(SceneObject parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null)
     {
@@ -76,7 +79,7 @@ public static class ScreenKit
         return Text(parent, key, caption, height * 0.72f, new Vector2(diameter * 1.7f, height), buttonPosition + new Vector2(0, -diameter / 2 - height * 0.7f), color);
     }
 
-    /// <summary>A wide rounded button with a text: the primary action of a card.</summary>
+    /// <summary>A wide rounded button with a text: the primary action of a card, pressed by Enter too.</summary>
     public static Button PillButton(SceneObject parent, string key, string text, Color color, Vector2 size, Vector2 position, Action onClick)
     {
         var o = Node(parent, key + "Button", size, position);
@@ -85,13 +88,16 @@ public static class ScreenKit
         Text(o, key, text, size.Y * 0.42f, size * new Vector2(0.86f, 0.8f), Vector2.Zero, Color.White, bold: true);
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
+        button.Shortcuts = PrimaryKeys;
         return button;
     }
 
-    /// <summary>A dimmed layer over everything below, which also keeps the pointer from the board.</summary>
+    /// <summary>A dimmed layer over the whole window below, which also keeps the pointer from the board.</summary>
     public static Image Backdrop(SceneObject panel)
     {
-        var image = Fill(panel, "backdrop").AddComponent<Image>();
+        var backdrop = Fill(panel, "backdrop");
+        backdrop.AddComponent<WindowFill>();
+        var image = backdrop.AddComponent<Image>();
         image.Color = Palette.Backdrop;
         image.RaycastTarget = true;
         return image;

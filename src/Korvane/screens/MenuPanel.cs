@@ -18,6 +18,16 @@ public class MenuPanel : BasePanel
     /// <summary>The lowest theme a run may get at random: the light and the dark theme are left to the player.</summary>
     public const int FirstRandomTheme = 2;
 
+    /// <summary>On the desktop a second back key within this many seconds leaves the game; the first shows a note.</summary>
+    public const float LeaveAgainTime = 2f;
+
+    /// <summary>The string-table key of the note, and its text when the table has none.</summary>
+    public const string LeaveNoteKey = "txtPressEscAgain";
+    public const string DefaultLeaveNote = "Press Esc again to leave";
+
+    /// <summary>The note fades out over its last this many seconds.</summary>
+    private const float LeaveNoteFade = 0.3f;
+
     public MenuPanel() => PANEL_OUT = 1;
 
     /// <summary>The festive logo.</summary>
@@ -28,6 +38,15 @@ public class MenuPanel : BasePanel
 
     /// <summary>Set once the reminder step has run in this run.</summary>
     public bool firstIn;
+
+    /// <summary>The note that a second back key leaves the game (the desktop only).</summary>
+    public SceneObject? leaveNote;
+
+    /// <summary>The note's text.</summary>
+    public Label? labLeaveNote;
+
+    /// <summary>Game time until which a back key leaves the game.</summary>
+    private double leaveUntil = double.NegativeInfinity;
 
     // The first start picks the run's theme before the first frame is drawn.
     protected override void Start()
@@ -56,6 +75,26 @@ public class MenuPanel : BasePanel
         ListenToBackKey(OnBackKeyEvent);
     }
 
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        leaveUntil = double.NegativeInfinity;
+        leaveNote?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (leaveNote == null || !leaveNote.ActiveSelf)
+        {
+            return;
+        }
+        double left = leaveUntil - gameObject.Scene.Time;
+        leaveNote.Rect.Alpha = (float)Math.Clamp(left / LeaveNoteFade, 0, 1);
+        if (left <= 0)
+        {
+            leaveNote.SetActive(false);
+        }
+    }
 
     /// <summary>The start button: to the game screen, which goes on with the unfinished game if there is one.</summary>
     public void OnStart()
@@ -135,16 +174,38 @@ public class MenuPanel : BasePanel
     }
 
     /// <summary>
-    /// The back key: the preferences reach the disk, then the game leaves on Android and on the
-    /// desktop (where the native side closes the window); elsewhere it stays.
+    /// The back key: the preferences reach the disk, then the game leaves on Android; on the desktop
+    /// (where the native side closes the window) only at a second press within two seconds, the first
+    /// showing a note; elsewhere it stays.
     /// </summary>
     public void OnBackKeyEvent()
     {
         Storage.SaveConfig();
-        if (Scene.Current.Services.Platform is RuntimePlatform.Android or RuntimePlatform.Desktop)
+        var platform = Scene.Current.Services.Platform;
+        double now = gameObject.Scene.Time;
+        if (platform == RuntimePlatform.Android || (platform == RuntimePlatform.Desktop && now <= leaveUntil))
         {
             MalbryAds.invokeAds(MalbryAds.MA_LEAVE_GAME, "");
         }
+        else if (platform == RuntimePlatform.Desktop)
+        {
+            leaveUntil = now + LeaveAgainTime;
+            ShowLeaveNote();
+        }
+    }
+
+    private void ShowLeaveNote()
+    {
+        if (leaveNote == null)
+        {
+            return;
+        }
+        if (labLeaveNote != null)
+        {
+            labLeaveNote.Text = Localization.getLocalString(LeaveNoteKey, DefaultLeaveNote);
+        }
+        leaveNote.Rect.Alpha = 1f;
+        leaveNote.SetActive(true);
     }
 
     private void ShowLogo(bool festive)

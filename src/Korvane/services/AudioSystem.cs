@@ -43,6 +43,7 @@ public class AudioSystem
         foreach (var clip in scene.Services.Assets.LoadClips(MusicFolder))
         {
             allMusic[clip.Name] = clip;
+            scene.Services.Audio.Load(clip);
         }
         isSound = Storage.ReadConfig(Storage.TypeSound, "true") == "true";
         instance = new AudioSystem { sfxGo = new SceneObject(SfxObjectName) };

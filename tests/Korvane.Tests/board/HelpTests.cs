@@ -71,6 +71,20 @@ public class HelpTests
     }
 
     [Fact]
+    public void AQuickClickInsideOneFrameRemovesTheDotItLandsOn()
+    {
+        using var f = new BoardFixture();
+        f.StartAtRest(BoardFixture.OnePair);
+        int level = f.DotAt(2, 3).numberLevel;
+        f.Board.TipRemove();
+        f.Host.Tap(f.ScreenOf(2, 3));
+        f.Host.Step(2);
+        Assert.Equal(TIPSTATUS.NONE, f.Board.tipStatus);
+        var entry = Assert.Single(f.Board.undoDotList!);
+        Assert.Equal((level, new Vector2(2, 3)), (entry.numberLevel, entry.mPos));
+    }
+
+    [Fact]
     public void RemoveTapOffTheDotsRemovesNothingAndKeepsTheHelpArmed()
     {
         using var f = new BoardFixture();

@@ -38,6 +38,18 @@ public class TouchBaseTests
     }
 
     [Fact]
+    public void AClickWhosePressAndReleaseFallInsideOneFrameStartsATouchAndEndsItInTheNext()
+    {
+        using var f = new BoardFixture();
+        var seen = Record(f);
+        f.Host.Tap(new Vector2(500, 900));
+        f.Host.Step();
+        Assert.Equal(new[] { TouchBaseType.TouchBegan }, seen);
+        f.Host.Step(2);
+        Assert.Equal(new[] { TouchBaseType.TouchBegan, TouchBaseType.TouchFinished }, seen);
+    }
+
+    [Fact]
     public void ReleaseOverTheInterfaceIsReportedOnceThePointerLeavesIt()
     {
         using var f = new BoardFixture();

@@ -8,14 +8,48 @@ public class CanvasTests
     [Theory]
     [InlineData(1080f, 1920f, 1920f)]
     [InlineData(540f, 960f, 1920f)]
-    [InlineData(1000f, 1000f, 1080f)]
     [InlineData(900f, 1950f, 2340f)]
-    public void CanvasIsAlways1080UnitsWide(float w, float h, float expectedHeight)
+    [InlineData(720f, 960f, 1440f)]
+    [InlineData(1000f, 1000f, 1440f)]
+    [InlineData(1680f, 720f, 1440f)]
+    public void CanvasIsAlways1080UnitsWideAndNeverShorterThanThreeToFour(float w, float h, float expectedHeight)
     {
         using var host = CanvasFixture.Start(new Vector2(w, h));
         host.Step();
         var canvas = host.Scene.FindComponent<Canvas>()!;
         Assert.Equal(new Vector2(1080, expectedHeight), canvas.Rect.Size);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 0.5f, 540f, 960f)]
+    [InlineData(1680f, 720f, 0.5f, 1680f, 720f)]
+    [InlineData(1920f, 1080f, 0.75f, 1920f, 1080f)]
+    public void AWideWindowShowsTheCanvasAsACentredColumnAtFullHeight(float w, float h, float pixelsPerUnit, float windowW, float windowH)
+    {
+        using var host = CanvasFixture.Start(new Vector2(w, h));
+        host.Step();
+        var canvas = host.Scene.FindComponent<Canvas>()!;
+        Assert.Equal(pixelsPerUnit, canvas.PixelsPerUnit, 4);
+        Assert.Equal(new Vector2(windowW, windowH) / pixelsPerUnit, canvas.WindowSize);
+        // The canvas's top and side corners land on the window's top edge, centred; units are square.
+        var topLeft = canvas.WorldToScreen(new Vector2(-540, canvas.Rect.Height / 2));
+        Assert.Equal((w - 1080 * pixelsPerUnit) / 2, topLeft.X, 2);
+        Assert.Equal(h, topLeft.Y, 2);
+        // The window's left edge lies as far out as the window reaches, past the column in a wide window.
+        Assert.Equal(-canvas.WindowSize.X / 2, canvas.ScreenToWorld(new Vector2(0, h / 2)).X, 2);
+    }
+
+    [Fact]
+    public void AResizedWindowRefitsTheCanvasBeforeThePointerIsRead()
+    {
+        using var host = CanvasFixture.Start(new Vector2(540, 960));
+        host.Step();
+        var canvas = host.Scene.FindComponent<Canvas>()!;
+        host.Backend.ScreenSize = new Vector2(1280, 720);
+        host.MoveTo(new Vector2(640, 720));
+        host.Step();
+        Assert.Equal(new Vector2(1080, 1440), canvas.Rect.Size);
+        Assert.Equal(new Vector2(0, 720), canvas.ScreenToWorld(host.Services.Input.MousePosition));
     }
 
     [Fact]

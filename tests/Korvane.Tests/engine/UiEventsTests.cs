@@ -32,7 +32,103 @@ public class UiEventsTests
         host.Release();
         host.Step();
         Assert.Equal(1, clicks);
+        // The pointer still rests on it.
+        Assert.Equal(Button.HoveredScale, button.Rect.PressScale);
+    }
+
+    [Fact]
+    public void AButtonUnderThePointerLiftsAndShowsTheHandUntilThePointerLeaves()
+    {
+        var (host, button) = Setup();
+        using var _ = host;
+        host.MoveTo(new Vector2(100, 100));
+        host.Step();
+        Assert.Equal(CursorShape.Arrow, host.Backend.Cursor);
+        host.MoveTo(new Vector2(540, 960));
+        host.Step();
+        Assert.True(button.IsHovered);
+        Assert.Equal(Button.HoveredScale, button.Rect.PressScale);
+        Assert.Equal(CursorShape.Hand, host.Backend.Cursor);
+        host.MoveTo(new Vector2(540, 1200));
+        host.Step();
+        Assert.False(button.IsHovered);
         Assert.Equal(1f, button.Rect.PressScale);
+        Assert.Equal(CursorShape.Arrow, host.Backend.Cursor);
+    }
+
+    [Fact]
+    public void AButtonThatTakesNoInputShowsNeitherLiftNorHand()
+    {
+        var (host, button) = Setup();
+        using var _ = host;
+        button.Interactable = false;
+        host.MoveTo(new Vector2(540, 960));
+        host.Step();
+        Assert.True(host.Scene.Ui.IsPointerOverUi);
+        Assert.Equal(1f, button.Rect.PressScale);
+        Assert.Equal(CursorShape.Arrow, host.Backend.Cursor);
+    }
+
+    [Fact]
+    public void AClickWhosePressAndReleaseFallInsideOneFrameStillClicks()
+    {
+        var (host, button) = Setup();
+        using var _ = host;
+        int clicks = 0;
+        button.Clicked += () => clicks++;
+        host.Tap(new Vector2(540, 960));
+        host.Step();
+        // The press shows in the frame of the click, the release in the next.
+        Assert.True(button.IsPressed);
+        Assert.Equal(0, clicks);
+        host.Step();
+        Assert.False(button.IsPressed);
+        Assert.Equal(1, clicks);
+        host.Step(3);
+        Assert.Equal(1, clicks);
+    }
+
+    [Theory]
+    [InlineData(false, false, "top")]
+    [InlineData(true, false, "bottom")]
+    [InlineData(true, true, "")]
+    public void AShortcutKeyClicksTheTopmostButtonAPressCouldReach(bool coverTop, bool coverBottom, string clicked)
+    {
+        using var host = CanvasFixture.Start(new Vector2(1080, 1920));
+        var canvas = host.Scene.Find("Canvas")!;
+        var seen = new List<string>();
+        ShortcutButton(canvas, "bottom", new Vector2(0, 300), seen);
+        // A cover over the lower button only: the upper one lies beside it.
+        Cover(canvas, new Vector2(0, 300)).SetActive(coverBottom);
+        ShortcutButton(canvas, "top", new Vector2(0, -300), seen);
+        Cover(canvas, new Vector2(0, -300)).SetActive(coverTop);
+        host.Step();
+        host.PressKey(Key.Enter);
+        host.Step();
+        Assert.Equal(clicked == "" ? Array.Empty<string>() : new[] { clicked }, seen);
+        host.PressKey(Key.Space);
+        host.Step();
+        Assert.Equal(clicked == "" ? 0 : 1, seen.Count);
+    }
+
+    private static void ShortcutButton(SceneObject canvas, string name, Vector2 at, List<string> seen)
+    {
+        var o = new SceneObject(name, canvas);
+        o.Rect.SizeDelta = new Vector2(400, 120);
+        o.Rect.AnchoredPosition = at;
+        o.AddComponent<Image>().RaycastTarget = true;
+        var button = o.AddComponent<Button>();
+        button.Shortcuts = new[] { Key.Enter };
+        button.Clicked += () => seen.Add(name);
+    }
+
+    private static SceneObject Cover(SceneObject canvas, Vector2 at)
+    {
+        var o = new SceneObject("cover", canvas);
+        o.Rect.SizeDelta = new Vector2(600, 300);
+        o.Rect.AnchoredPosition = at;
+        o.AddComponent<Image>().RaycastTarget = true;
+        return o;
     }
 
     [Fact]

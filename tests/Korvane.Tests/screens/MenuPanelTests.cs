@@ -129,10 +129,10 @@ public class MenuPanelTests
     }
 
     [Theory]
-    [InlineData(RuntimePlatform.Desktop, true)]
+    [InlineData(RuntimePlatform.Desktop, false)]
     [InlineData(RuntimePlatform.Android, true)]
     [InlineData(RuntimePlatform.IPhone, false)]
-    public void TheBackKeyOnTheTitleSavesThePreferencesAndLeavesOnAndroidAndTheDesktop(RuntimePlatform platform, bool leaves)
+    public void TheBackKeyOnTheTitleSavesThePreferencesAndLeavesAtOnceOnlyOnAndroid(RuntimePlatform platform, bool leaves)
     {
         using var title = new HeadlessGame(new() { Platform = platform });
         title.Settle();
@@ -147,6 +147,42 @@ public class MenuPanelTests
         Assert.False(dirtyAfterTitle);
         Assert.Contains("probe", File.ReadAllText(prefs.FilePath));
         Assert.Equal(leaves ? 1 : 0, title.Sent("ads", MalbryAds.MA_LEAVE_GAME).Count);
+    }
+
+    [Theory]
+    [InlineData(1.9f, true)]
+    [InlineData(2.1f, false)]
+    public void OnTheDesktopASecondBackKeyWithinTwoSecondsLeavesAndTheFirstShowsANote(float wait, bool leaves)
+    {
+        using var title = new HeadlessGame();
+        title.Settle();
+        var menu = title.Ui.menuPanel;
+        title.PressBack();
+        title.Step();
+        Assert.True(menu.leaveNote!.ActiveSelf);
+        Assert.Equal("Press Esc again to leave", menu.labLeaveNote!.Text);
+        Assert.Empty(title.Sent("ads", MalbryAds.MA_LEAVE_GAME));
+
+        title.StepSeconds(wait);
+        Assert.Equal(leaves, menu.leaveNote.ActiveSelf);
+        title.PressBack();
+        title.Step();
+        Assert.Equal(leaves ? 1 : 0, title.Sent("ads", MalbryAds.MA_LEAVE_GAME).Count);
+        if (!leaves)
+        {
+            // Too late: the second press counts as a first one and shows the note again.
+            Assert.True(menu.leaveNote.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheLeaveNoteIsInThePlayersLanguage()
+    {
+        using var title = new HeadlessGame(new() { Sdk = new RecordingSdk { Language = "de_DE" } });
+        title.Settle();
+        title.PressBack();
+        title.Step();
+        Assert.Equal("Drücke noch einmal Esc zum Beenden", title.Ui.menuPanel.labLeaveNote!.Text);
     }
 
     [Fact]
