@@ -47,6 +47,7 @@ internal sealed class RaylibRenderer
     private Vector2 canvasSize;
     private float pixelsPerUnit;
     private bool needsWholeRedraw = true;
+    private bool resized = true;
     private bool drewThisFrame;
     private long lastShown;
     private int screenshots;
@@ -83,6 +84,7 @@ internal sealed class RaylibRenderer
         if (whole != screen || frameCanvasSize != canvasSize || framePixelsPerUnit != pixelsPerUnit)
         {
             needsWholeRedraw = true;
+            resized |= whole != screen;
             screen = whole;
             canvasSize = frameCanvasSize;
             pixelsPerUnit = framePixelsPerUnit;
@@ -150,6 +152,23 @@ internal sealed class RaylibRenderer
         if (presenter.CopiesParts)
         {
             Rlgl.DrawRenderBatchActive();
+            if ((drew || refresh) && !presenter.HasSize(screen.Width, screen.Height))
+            {
+                // Resized under the frame: the next one is drawn whole at the new size and shown.
+                needsWholeRedraw = true;
+                drew = refresh = false;
+            }
+            else if (drew && resized)
+            {
+                // Mesa's software renderer sizes what it copies to the window anew only on a swap:
+                // the first frame at a new size is swapped in, and the next one is drawn whole again,
+                // since a swap leaves the back buffer undefined.
+                Raylib.SwapScreenBuffer();
+                resized = false;
+                needsWholeRedraw = true;
+                drew = refresh = false;
+                lastShown = Stopwatch.GetTimestamp();
+            }
             if (refresh)
             {
                 presenter.Copy(screen, screen.Height);

@@ -13,6 +13,8 @@ namespace Korvane.Desktop;
 internal sealed unsafe partial class WindowPresenter
 {
     private const int GlRenderer = 0x1F01;
+    private const int GlxWidth = 0x801D;
+    private const int GlxHeight = 0x801E;
 
     private readonly nint display;
     private readonly nint drawable;
@@ -57,6 +59,19 @@ internal sealed unsafe partial class WindowPresenter
         return new WindowPresenter(0, 0, null);
     }
 
+    /// <summary>
+    /// Whether the window's drawable is <paramref name="width"/> × <paramref name="height"/> pixels
+    /// now. The window system may have resized it before raylib heard of it: a frame drawn for the
+    /// old size must not be copied, since a part reaching past the new edges is an X error that ends
+    /// the program.
+    /// </summary>
+    public bool HasSize(int width, int height)
+    {
+        GlxQueryDrawable(display, drawable, GlxWidth, out uint w);
+        GlxQueryDrawable(display, drawable, GlxHeight, out uint h);
+        return w == width && h == height;
+    }
+
     /// <summary>Copies the rectangle <paramref name="r"/> of the back buffer to the window (only when <see cref="CopiesParts"/>).</summary>
     public void Copy(PixelRect r, int screenHeight)
     {
@@ -84,6 +99,9 @@ internal sealed unsafe partial class WindowPresenter
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
     private static partial nint GlxQueryExtensionsString(nint display, int screen);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
+    private static partial void GlxQueryDrawable(nint display, nint drawable, int attribute, out uint value);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int XDefaultScreen(nint display);
