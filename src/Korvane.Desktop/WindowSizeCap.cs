@@ -31,7 +31,7 @@ public static class WindowSizeCap
         Raylib.SetWindowSize(w, h);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (screen.Item1 - w) / 2, (int)origin.Y + (screen.Item2 - h) / 2);
-        log.Info(string.Create(CultureInfo.InvariantCulture,
+        log.Warn(string.Create(CultureInfo.InvariantCulture,
             $"The window asked for ({width}×{height} points) is larger than the screen ({screen.Item1}×{screen.Item2}) or the graphics driver's textures ({maxTexture} pixels a side) allow; it opens at {w}×{h}."));
     }
 
