@@ -22,6 +22,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private const int WarmUpFontPixels = 40;
 
+    /// <summary>Large enough for the sprite code's banded path, small enough to cost little.</summary>
+    private const int WarmUpSide = 512;
+
     private readonly RaylibWindow window;
     private readonly TextLayoutCache layouts;
     private readonly GlyphAtlas glyphs;
@@ -46,7 +49,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
     public RaylibBackend(Log log, string dataDir, int width, int height, bool rememberPlace, Action<string> windowFailed, string? languageTag)
     {
-        var warmUp = Task.Run(() => WarmUp(width, height));
+        var warmUp = Task.Run(WarmUp);
         var memory = new WindowMemory(dataDir, log);
         window = new RaylibWindow(log, width, height, rememberPlace ? memory.Load() : null, windowFailed, memory);
         if (!MouseButtonWatch.Start())
@@ -63,23 +66,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
-
-    /// <summary>
-    /// Work done on another thread while the window opens, so that the first frame finds it done:
-    /// the system's font lookup reads its caches, and the code that lays out text, rasterises glyphs
-    /// and draws sprites runs once on throwaway pictures (compiled, with Skia and the thread pool going).
-    /// </summary>
-    private static void WarmUp(int width, int height)
-    {
-        TextShaper.WarmUpFontLookup();
-        using var shaper = new TextShaper(new Log(_ => { }), null);
-        using var rasterizer = new GlyphRasterizer();
-        foreach (var glyph in shaper.Layout("Korvane 0123456789", WarmUpFontPixels, true, TextAlign.Center, width, height).Glyphs)
-        {
-            using var picture = rasterizer.Rasterize(shaper.Face(glyph.Face), glyph, out _, out _);
-        }
-        using var background = SpriteCache.Rasterize(Sprites.Bkg0, width, height, 1f);
-    }
 
     /// <summary>Paces the frames and times them; <see cref="FrameClock.FrameTime"/> is the time to step the game by.</summary>
     public FrameClock Clock { get; } = new();
@@ -155,5 +141,22 @@ public sealed class RaylibBackend : IBackend, IDisposable
         composites.Dispose();
         layouts.Dispose();
         window.Dispose();
+    }
+
+    /// <summary>
+    /// Work done on another thread while the window opens, so that the first frame finds it done:
+    /// the system's font lookup reads its caches, and the code that lays out text, rasterises glyphs
+    /// and draws sprites runs once on throwaway pictures (compiled, with Skia and the thread pool going).
+    /// </summary>
+    private static void WarmUp()
+    {
+        TextShaper.WarmUpFontLookup();
+        using var shaper = new TextShaper(new Log(_ => { }), null);
+        using var rasterizer = new GlyphRasterizer();
+        foreach (var glyph in shaper.Layout("Korvane 0123456789", WarmUpFontPixels, true, TextAlign.Center, WarmUpSide, WarmUpSide).Glyphs)
+        {
+            using var picture = rasterizer.Rasterize(shaper.Face(glyph.Face), glyph, out _, out _);
+        }
+        using var background = SpriteCache.Rasterize(Sprites.Bkg0, WarmUpSide, WarmUpSide, 1f);
     }
 }
