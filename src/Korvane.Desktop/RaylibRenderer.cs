@@ -34,6 +34,7 @@ internal sealed class RaylibRenderer
     private readonly SpriteCache sprites;
     private readonly CompositeCache composites;
     private readonly WindowPresenter presenter;
+    private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
     private readonly DamageRegion damage = new();
     private DrawRecord[] records = new DrawRecord[256];
@@ -60,6 +61,7 @@ internal sealed class RaylibRenderer
         this.sprites = sprites;
         this.composites = composites;
         this.presenter = presenter;
+        missing = new MissingPictures(sprites, glyphs, text.Shaper);
     }
 
     /// <summary>Shows the whole window again at the end of this frame: it was just restored or given the focus, and the window system may hold none of its pixels.</summary>
@@ -384,6 +386,7 @@ internal sealed class RaylibRenderer
         Rlgl.DisableBackfaceCulling();
         var drawn = records.AsSpan(0, count);
         var rects = damage.Rects;
+        FillMissing(drawn, rects);
         for (int r = 0; r < rects.Count; r++)
         {
             var area = rects[r];
@@ -473,6 +476,23 @@ internal sealed class RaylibRenderer
         var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
         Quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height), RlColor.White);
         return true;
+    }
+
+    /// <summary>Rasterises ahead, all at once, the pictures of the records that touch the damage and are not cached.</summary>
+    private void FillMissing(ReadOnlySpan<DrawRecord> drawn, IReadOnlyList<PixelRect> rects)
+    {
+        foreach (ref readonly var record in drawn)
+        {
+            for (int r = 0; r < rects.Count; r++)
+            {
+                if (record.Bounds.Overlaps(rects[r]))
+                {
+                    missing.Note(record, pixelsPerUnit);
+                    break;
+                }
+            }
+        }
+        missing.Fill(pixelsPerUnit);
     }
 
     private void Draw(in DrawRecord record)
