@@ -89,6 +89,7 @@ internal sealed class GameProcess : IDisposable
             return;
         }
         stopping = true;
+        WriteMemory();
         try
         {
             if (!process.HasExited)
@@ -103,6 +104,16 @@ internal sealed class GameProcess : IDisposable
         }
         sampler.Join();
         process.Dispose();
+    }
+
+    /// <summary>Keeps the memory samples beside the frame log, for a look at the curve.</summary>
+    private void WriteMemory()
+    {
+        lock (Memory)
+        {
+            File.WriteAllLines(Path.Combine(Path.GetDirectoryName(FrameLogFile)!, "memory.tsv"),
+                Memory.Select(m => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{m.Seconds:0.0}\t{m.Mb:0.0}")).Prepend("seconds\tresident_mb"));
+        }
     }
 
     private void SampleMemory()

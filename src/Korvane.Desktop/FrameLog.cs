@@ -6,12 +6,12 @@ namespace Korvane.Desktop;
 /// The timings of every frame as tab-separated lines, for the window benchmark: when the frame's
 /// work began (Unix milliseconds), how long the work took up to the end of the buffer swap, whether
 /// the frame was drawn, what it uploaded to the GPU, the textures alive, the bytes the main thread
-/// allocated, and the screen shown. The game and the empty window write the same columns. A
+/// allocated, the managed heap's size, and the screen shown. The game and the empty window write the same columns. A
 /// failure to write stops the log, never the program.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame\tstart_ms\twork_ms\tdrawn\tuploads\tupload_px\ttextures\talloc_bytes\tscreen";
+    public const string Header = "frame\tstart_ms\twork_ms\tdrawn\tuploads\tupload_px\ttextures\talloc_bytes\theap_kb\tscreen";
 
     /// <summary>Lines are flushed at least this often, so a killed program leaves nearly all of them.</summary>
     private const int FlushEvery = 30;
@@ -46,6 +46,7 @@ public sealed class FrameLog : IDisposable
         Append(span, ref n, report.Uploads.Pixels, inv);
         Append(span, ref n, report.Textures, inv);
         Append(span, ref n, allocated - allocatedBefore, inv);
+        Append(span, ref n, GC.GetTotalMemory(forceFullCollection: false) / 1024, inv);
         int room = Math.Min(screen.Length, span.Length - n);
         screen.AsSpan(0, room).CopyTo(span[n..]);
         n += room;

@@ -134,6 +134,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return;
         }
         disposed = true;
+        renderer.FinishCaptures();
         warmer.Dispose();
         // The textures go while the window's GL context still lives.
         glyphs.Dispose();

@@ -37,6 +37,7 @@ internal sealed class RaylibRenderer
     private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
     private readonly DamageRegion damage = new();
+    private readonly List<Task> captures = new();
     private DrawRecord[] records = new DrawRecord[256];
     private DrawRecord[] last = new DrawRecord[256];
     private GroupRecord[] groups = new GroupRecord[64];
@@ -114,7 +115,11 @@ internal sealed class RaylibRenderer
         }
     }
 
-    /// <summary>Writes the frame as a PNG at <paramref name="path"/>; a failure is logged.</summary>
+    /// <summary>
+    /// Writes the frame as a PNG at <paramref name="path"/>: the pixels are read now, and encoded and
+    /// written on another thread, so the frame does not wait for the file; a failure is logged.
+    /// <see cref="FinishCaptures"/> waits for the files.
+    /// </summary>
     public void Capture(string path)
     {
         try
@@ -124,8 +129,17 @@ internal sealed class RaylibRenderer
             {
                 Directory.CreateDirectory(folder);
             }
-            EnsureBackBufferHoldsTheFrame();
-            var image = Raylib.LoadImageFromScreen();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warn($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        EnsureBackBufferHoldsTheFrame();
+        var image = Raylib.LoadImageFromScreen();
+        captures.RemoveAll(c => c.IsCompleted);
+        captures.Add(Task.Run(() =>
+        {
             bool written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (written)
@@ -136,11 +150,14 @@ internal sealed class RaylibRenderer
             {
                 log.Warn($"The screenshot could not be written to {path}.");
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Warn($"The screenshot could not be written to {path}: {e.Message}");
-        }
+        }));
+    }
+
+    /// <summary>Waits until every screenshot asked for is on disk.</summary>
+    public void FinishCaptures()
+    {
+        Task.WaitAll(captures.ToArray());
+        captures.Clear();
     }
 
     /// <summary>
