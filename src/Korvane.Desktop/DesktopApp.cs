@@ -29,6 +29,7 @@ public static class DesktopApp
     /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
     public static int Run(DesktopOptions options)
     {
+        MallocTuning.Apply();
         if (!DataFolder.TryCreate(options.DataDir, out string problem))
         {
             Console.Error.WriteLine("korvane: " + problem);
