@@ -12,6 +12,9 @@ internal static class PlayStart
     private const double ExitAfter = 0.5;
     private const double CloseSeconds = 60;
 
+    /// <summary>The first start may build the game ahead of time first.</summary>
+    private const double FirstStartSeconds = 600;
+
     private static readonly string[] Play = { "./play" };
 
     public static string Measure(BenchOptions options, string display)
@@ -22,11 +25,11 @@ internal static class PlayStart
         var play = new List<double>();
         var direct = new List<double>();
         // The first start may install or build; it is not counted.
-        Start(Play, root, display, Path.Combine(options.Out, "play-first"));
+        Start(Play, root, display, Path.Combine(options.Out, "play-first"), FirstStartSeconds);
         for (int i = 0; i < options.PlayStarts; i++)
         {
-            play.Add(Start(Play, root, display, Path.Combine(options.Out, $"play{i}")));
-            direct.Add(Start(new[] { "dotnet", program }, root, display, Path.Combine(options.Out, $"direct{i}")));
+            play.Add(Start(Play, root, display, Path.Combine(options.Out, $"play{i}"), CloseSeconds));
+            direct.Add(Start(new[] { "dotnet", program }, root, display, Path.Combine(options.Out, $"direct{i}"), CloseSeconds));
         }
         var inv = CultureInfo.InvariantCulture;
         var text = new StringBuilder();
@@ -41,11 +44,11 @@ internal static class PlayStart
         return text.ToString();
     }
 
-    private static double Start(string[] program, string root, string display, string folder)
+    private static double Start(string[] program, string root, string display, string folder, double closeSeconds)
     {
         var command = program.Concat(new[] { "--data-dir", Path.Combine(folder, "data"), "--lang", "en_US", "--exit-after", ExitAfter.ToString(CultureInfo.InvariantCulture) }).ToList();
         var run = new GameProcess(command, display, folder, root);
-        run.WaitForExit(CloseSeconds);
+        run.WaitForExit(closeSeconds);
         run.Dispose();
         var frames = FrameRecord.ReadAll(run.FrameLogFile);
         return frames.Count == 0 ? double.NaN : frames[0].EndMs - run.LaunchUnixMs;
