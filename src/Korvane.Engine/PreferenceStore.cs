@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Korvane.Engine;
@@ -49,7 +48,7 @@ public sealed class PreferenceStore
 
     public string FilePath => Path.Combine(Folder, FileName);
 
-    private string TempPath => FilePath + ".tmp";
+    private string TempPath => AtomicFile.TempPath(FilePath);
 
     /// <summary>Whether there are changes not yet on disk.</summary>
     public bool IsDirty { get; private set; }
@@ -140,25 +139,11 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
             Failed(e);
         }
     }
 
-    private void WriteAtomically(bool durable)
-    {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(values);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: durable);
-        }
-        File.Move(TempPath, FilePath, overwrite: true);
-        if (durable)
-        {
-            SyncFolder(Folder);
-        }
-    }
+    private void WriteAtomically(bool durable) => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values), durable);
 
     /// <summary>Finds out at start whether the folder takes a file, so that the game can say at once that progress will not be kept.</summary>
     private void CheckWritable()
@@ -206,11 +191,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        // A temporary file is only ever a write that did not finish: the real file is the truth.
-        if (File.Exists(TempPath))
-        {
-            TryDelete(TempPath);
-        }
+        AtomicFile.DropUnfinished(FilePath);
         if (!File.Exists(FilePath))
         {
             return;
@@ -244,58 +225,5 @@ public sealed class PreferenceStore
         {
             log.Warn($"The preference file could not be read ({reason}) nor moved aside ({error}); the game starts from defaults.");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-            {
-                File.Delete(path);
-            }
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    /// <summary>A rename is only durable once the folder itself is flushed; best effort where the platform allows it.</summary>
-    private static void SyncFolder(string folder)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-        try
-        {
-            int fd = NativeFile.open(folder, 0);
-            if (fd >= 0)
-            {
-                _ = NativeFile.fsync(fd);
-                _ = NativeFile.close(fd);
-            }
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
-
-    private static class NativeFile
-    {
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int fd);
     }
 }

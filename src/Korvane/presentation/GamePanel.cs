@@ -319,6 +319,7 @@ public class GamePanel : BasePanel
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipLight);
         Game.main.TipLight();
+        PlayerStats.Instance.CountHint();
         UpdateTipCounts();
         UpdateTipStatus0();
     }
@@ -344,6 +345,7 @@ public class GamePanel : BasePanel
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipUndo);
         Game.main.TipUndo();
+        PlayerStats.Instance.CountUndo();
         UpdateTipCounts();
         UpdateTipStatus0();
     }
@@ -416,6 +418,7 @@ public class GamePanel : BasePanel
     {
         isEnd = false;
         Game.main.Revive();
+        PlayerStats.Instance.CountRevive();
     }
 
     /// <summary>The pause screen resumes play.</summary>
@@ -432,12 +435,16 @@ public class GamePanel : BasePanel
         }
     }
 
-    /// <summary>The pause screen discards the unfinished game and starts a new board.</summary>
+    /// <summary>The pause screen discards the unfinished game and starts a new board; the time it was played still counts.</summary>
     public void OnRestart()
     {
         isEnd = false;
         paused = false;
         finishWhenResumed = false;
+        if (!Game.main.isGuide)
+        {
+            PlayerStats.Instance.AbandonGame(costTim);
+        }
         GameUser.Instance.ClearLastGameData();
         GameUser.Save();
         UpdateLevel();

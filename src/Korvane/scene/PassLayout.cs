@@ -6,14 +6,15 @@ namespace Korvane;
 /// <summary>
 /// Builds the result screen: a card on a dimmed backdrop with the praise (which pops in on its own),
 /// the final score, the best score, "Play again" as the one primary action and a row of round
-/// buttons with captions (home, settings, share, leaderboard, more games). The share confirmation
+/// buttons with captions (home, settings, statistics, share, leaderboard, more games). The share confirmation
 /// shows at the bottom of the screen.
 /// </summary>
 public static class PassLayout
 {
-    private static readonly Vector2 CardSize = new(900, 880);
-    private const float RowDiameter = 116f;
-    private const float RowSpacing = 162f;
+    private static readonly Vector2 CardSize = new(980, 880);
+    private const int RowButtons = 6;
+    private const float RowDiameter = 112f;
+    private const float RowSpacing = 155f;
     private const float RowY = -258f;
     private const float CaptionFont = 28f;
 
@@ -45,9 +46,10 @@ public static class PassLayout
         var home = RowButton(card, 0, "home", Sprites.IconHome, "txtHome", "Home", Palette.Secondary, panel.OnClose);
         panel.closeTran = home.Rect;
         RowButton(card, 1, "settings", Sprites.IconSettings, "txtSetting", "Settings", Palette.SoftInk, panel.OnSetting);
-        RowButton(card, 2, "share", Sprites.IconShare, "txtShare", "Share", Palette.Success, panel.OnShare);
-        RowButton(card, 3, "leaderboard", Sprites.IconLeaderboard, "txtLeaderboard", "Leaderboard", Palette.Accent, panel.OnRank);
-        RowButton(card, 4, "more", Sprites.IconMore, "txtMoreGame", "More games", Palette.Violet, panel.OnMoreGame);
+        RowButton(card, 2, "stats", Sprites.IconStats, "txtStats", "Statistics", Palette.Violet, panel.OnStats);
+        RowButton(card, 3, "share", Sprites.IconShare, "txtShare", "Share", Palette.Success, panel.OnShare);
+        RowButton(card, 4, "leaderboard", Sprites.IconLeaderboard, "txtLeaderboard", "Leaderboard", Palette.Accent, panel.OnRank);
+        RowButton(card, 5, "more", Sprites.IconMore, "txtMoreGame", "More games", Palette.Primary, panel.OnMoreGame);
 
         var toast = ScreenKit.Node(o, "toast", ToastSize, new Vector2(0, ToastLift), new Vector2(0.5f, 0f));
         toast.AddComponent<Image>().Sprite = Sprites.Pill;
@@ -60,10 +62,10 @@ public static class PassLayout
         return panel;
     }
 
-    /// <summary>Button <paramref name="index"/> of the row of five, with its caption beneath it.</summary>
+    /// <summary>Button <paramref name="index"/> of the row, with its caption beneath it.</summary>
     private static SceneObject RowButton(SceneObject card, int index, string name, string icon, string captionKey, string caption, Color color, Action onClick)
     {
-        float x = (index - 2) * RowSpacing;
+        float x = (index - (RowButtons - 1) / 2f) * RowSpacing;
         var button = ScreenKit.RoundButton(card, name, icon, color, RowDiameter, new Vector2(x, RowY), onClick).gameObject;
         ScreenKit.Text(card, captionKey, caption, CaptionFont, new Vector2(RowSpacing - 6, CaptionFont * 1.4f),
             new Vector2(x, RowY - RowDiameter / 2 - CaptionFont), Palette.SoftInk, bold: true);

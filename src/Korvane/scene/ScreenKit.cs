@@ -64,19 +64,22 @@ public static class ScreenKit
     /// <paramref name="name"/> (the button's size; the caption hangs below it).
     /// </summary>
     public static SceneObject CaptionedButton(SceneObject parent, string name, string icon, Color color, float diameter, Vector2 position,
-        string key, string caption, Color captionColor, Action onClick)
+        string key, string caption, Color captionColor, Action onClick, float? captionWidth = null)
     {
         var slot = Node(parent, name, new Vector2(diameter, diameter), position);
         RoundButton(slot, "btn", icon, color, diameter, Vector2.Zero, onClick);
-        Caption(slot, key, caption, captionColor, diameter, Vector2.Zero);
+        Caption(slot, key, caption, captionColor, diameter, Vector2.Zero, captionWidth);
         return slot;
     }
 
-    /// <summary>The localised caption under a round button of <paramref name="diameter"/> placed at <paramref name="buttonPosition"/>.</summary>
-    public static Label Caption(SceneObject parent, string key, string caption, Color color, float diameter, Vector2 buttonPosition)
+    /// <summary>
+    /// The localised caption under a round button of <paramref name="diameter"/> placed at
+    /// <paramref name="buttonPosition"/>; <paramref name="width"/> narrows it where buttons stand close (1.7 diameters by default).
+    /// </summary>
+    public static Label Caption(SceneObject parent, string key, string caption, Color color, float diameter, Vector2 buttonPosition, float? width = null)
     {
         float height = diameter * 0.34f;
-        return Text(parent, key, caption, height * 0.72f, new Vector2(diameter * 1.7f, height), buttonPosition + new Vector2(0, -diameter / 2 - height * 0.7f), color);
+        return Text(parent, key, caption, height * 0.72f, new Vector2(width ?? diameter * 1.7f, height), buttonPosition + new Vector2(0, -diameter / 2 - height * 0.7f), color);
     }
 
     /// <summary>A wide rounded button with a text: the primary action of a card, pressed by Enter too.</summary>
