@@ -2,7 +2,7 @@ namespace Korvane.WindowBench;
 
 /// <summary>
 /// Plays the game in its window through the probe and real X input, as a player would: a look at
-/// the title, the settings and the leaderboard, the tutorial, then continuous play with a pause now
+/// the title, the settings, the leaderboard and the statistics, the tutorial, then continuous play with a pause now
 /// and then, every celebration, revive offer, result and rating prompt answered as it comes, until
 /// the play time is up; at the end the title waits untouched, then loses the focus, then is minimised, each
 /// for the idle time, while the driver reads the process's CPU time.
@@ -50,7 +50,12 @@ internal sealed class GameDriver
         var board = WaitFor("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button("LeaderboardPanel/content/closeBtn") != null);
         Sleep(Dwell);
         x.Click(board.Button("LeaderboardPanel/content/closeBtn")!);
-        settings = WaitFor("the settings again", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") != null);
+        settings = WaitFor("the settings again", s => s.Top == "SettingPanel" && s.Button("statsGo/btn") != null);
+        x.Click(settings.Button("statsGo/btn")!);
+        var stats = WaitFor("the statistics", s => s.Top == "StatsPanel" && s.Button("StatsPanel/content/closeBtn") != null);
+        Sleep(Dwell);
+        x.Click(stats.Button("StatsPanel/content/closeBtn")!);
+        settings = WaitFor("the settings once more", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") != null);
         x.Click(settings.Button("SettingPanel/content/closeBtn")!);
         title = WaitFor("the title again", s => s.Top == "MenuPanel" && s.Button("txtStartButton") != null);
         x.Click(title.Button("txtStartButton")!);

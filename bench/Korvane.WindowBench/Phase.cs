@@ -4,7 +4,7 @@ namespace Korvane.WindowBench;
 internal static class Phase
 {
     public const string Title = "title";
-    public const string Tour = "settings and leaderboard";
+    public const string Tour = "settings, leaderboard and statistics";
     public const string Tutorial = "tutorial";
     public const string Play = "play";
     public const string Home = "back to the title";

@@ -13,6 +13,7 @@ internal static class Report
         ("MenuPanel", "title"),
         ("SettingPanel", "settings"),
         ("LeaderboardPanel", "leaderboard"),
+        ("StatsPanel", "statistics"),
         ("PausePanel", "pause"),
         ("TipPanel", "celebration"),
         ("RevivePanel", "revive offer"),
