@@ -58,43 +58,49 @@ internal sealed class MissingPictures
     {
         if (spriteList.Count + glyphList.Count >= ParallelFrom)
         {
-            var spritePictures = new SKBitmap?[spriteList.Count];
-            var glyphPictures = new (SKBitmap? Bitmap, int Left, int Top)[glyphList.Count];
-            var faces = new SKTypeface[glyphList.Count];
-            for (int i = 0; i < glyphList.Count; i++)
-            {
-                faces[i] = shaper.Face(glyphList[i].Face);
-            }
-            Parallel.For(0, spritePictures.Length + glyphPictures.Length, () => new GlyphRasterizer(), (i, _, rasterizer) =>
-            {
-                if (i < spritePictures.Length)
-                {
-                    var (name, w, h) = spriteList[i];
-                    var (pw, ph) = SpriteCache.Limit(w, h);
-                    spritePictures[i] = SpriteCache.Rasterize(name, pw, ph, pixelsPerUnit);
-                }
-                else
-                {
-                    int g = i - spritePictures.Length;
-                    var bitmap = rasterizer.Rasterize(faces[g], glyphList[g], out int left, out int top);
-                    glyphPictures[g] = (bitmap, left, top);
-                }
-                return rasterizer;
-            }, rasterizer => rasterizer.Dispose());
-            for (int i = 0; i < spritePictures.Length; i++)
-            {
-                using var bitmap = spritePictures[i]!;
-                sprites.Offer(spriteList[i].Name, spriteList[i].Width, spriteList[i].Height, pixelsPerUnit, bitmap);
-            }
-            for (int i = 0; i < glyphPictures.Length; i++)
-            {
-                using var bitmap = glyphPictures[i].Bitmap;
-                glyphs.Offer(glyphList[i], bitmap, glyphPictures[i].Left, glyphPictures[i].Top);
-            }
+            RasterizeAll(pixelsPerUnit);
         }
         spriteList.Clear();
         spriteSet.Clear();
         glyphList.Clear();
         glyphSet.Clear();
+    }
+
+    /// <summary>On its own, so that a frame with nothing to rasterise makes none of the closures this needs.</summary>
+    private void RasterizeAll(float pixelsPerUnit)
+    {
+        var spritePictures = new SKBitmap?[spriteList.Count];
+        var glyphPictures = new (SKBitmap? Bitmap, int Left, int Top)[glyphList.Count];
+        var faces = new SKTypeface[glyphList.Count];
+        for (int i = 0; i < glyphList.Count; i++)
+        {
+            faces[i] = shaper.Face(glyphList[i].Face);
+        }
+        Parallel.For(0, spritePictures.Length + glyphPictures.Length, () => new GlyphRasterizer(), (i, _, rasterizer) =>
+        {
+            if (i < spritePictures.Length)
+            {
+                var (name, w, h) = spriteList[i];
+                var (pw, ph) = SpriteCache.Limit(w, h);
+                spritePictures[i] = SpriteCache.Rasterize(name, pw, ph, pixelsPerUnit);
+            }
+            else
+            {
+                int g = i - spritePictures.Length;
+                var bitmap = rasterizer.Rasterize(faces[g], glyphList[g], out int left, out int top);
+                glyphPictures[g] = (bitmap, left, top);
+            }
+            return rasterizer;
+        }, rasterizer => rasterizer.Dispose());
+        for (int i = 0; i < spritePictures.Length; i++)
+        {
+            using var bitmap = spritePictures[i]!;
+            sprites.Offer(spriteList[i].Name, spriteList[i].Width, spriteList[i].Height, pixelsPerUnit, bitmap);
+        }
+        for (int i = 0; i < glyphPictures.Length; i++)
+        {
+            using var bitmap = glyphPictures[i].Bitmap;
+            glyphs.Offer(glyphList[i], bitmap, glyphPictures[i].Left, glyphPictures[i].Top);
+        }
     }
 }
