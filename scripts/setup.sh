@@ -1,8 +1,14 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine, when run as root and only
 # what is missing: a virtual screen, a CJK font, X input tools and ImageMagick for the window tests,
-# and a sound server with its recorder for the window tests that listen.
+# and a sound server with its recorder for the window tests that listen. Every check reads its
+# tool's output whole (no pipe into grep -q, whose early exit would make the tool fail with SIGPIPE
+# under pipefail and install for nothing).
 set -euo pipefail
+
+fonts="$(fc-list 2>/dev/null || true)"
+libraries="$(ldconfig -p 2>/dev/null || true)"
+has() { [[ "${1,,}" == *"${2,,}"* ]]; }
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
@@ -10,10 +16,10 @@ command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 command -v import >/dev/null 2>&1 || need+=(imagemagick)
 command -v pulseaudio >/dev/null 2>&1 || need+=(pulseaudio)
 command -v parec >/dev/null 2>&1 || need+=(pulseaudio-utils)
-fc-list 2>/dev/null | grep -qi "Noto Sans CJK" || need+=(fonts-noto-cjk)
-fc-list 2>/dev/null | grep -qi "DejaVu Sans" || need+=(fonts-dejavu-core)
-ldconfig -p 2>/dev/null | grep -q "libGL.so.1" || need+=(libgl1 libgl1-mesa-dri)
-ldconfig -p 2>/dev/null | grep -q "libfontconfig.so.1" || need+=(libfontconfig1)
+has "$fonts" "Noto Sans CJK" || need+=(fonts-noto-cjk)
+has "$fonts" "DejaVu Sans" || need+=(fonts-dejavu-core)
+has "$libraries" "libGL.so.1" || need+=(libgl1 libgl1-mesa-dri)
+has "$libraries" "libfontconfig.so.1" || need+=(libfontconfig1)
 
 if [ ${#need[@]} -eq 0 ]; then
   exit 0

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Desktop.NativeServices;
@@ -15,9 +14,6 @@ public static class DesktopApp
     /// <summary>The data subfolder where raylib's own F12 screenshots land.</summary>
     public const string ScreenshotFolder = "screenshots";
 
-    /// <summary>Set in a child process that was started again without multisampling.</summary>
-    private const string NoMultisampleVariable = "KORVANE_NO_MSAA";
-
     /// <summary>Exit code when the game stopped on an unexpected error.</summary>
     private const int ErrorExitCode = 1;
 
@@ -31,8 +27,9 @@ public static class DesktopApp
     public const int DataFolderExitCode = 2;
 
     /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
-    public static int Run(DesktopOptions options, IReadOnlyList<string> args)
+    public static int Run(DesktopOptions options)
     {
+        MallocTuning.Apply();
         if (!DataFolder.TryCreate(options.DataDir, out string problem))
         {
             Console.Error.WriteLine("korvane: " + problem);
@@ -40,10 +37,15 @@ public static class DesktopApp
         }
         using var logFile = LogFile.Open(Path.Combine(options.DataDir, LogFileName));
         var recent = new RecentLog();
+        var writing = new object();
         void Write(string line, bool toTerminal)
         {
-            recent.Add(line);
-            LogFile.WriteLine(logFile, line, toTerminal);
+            // The scene is built while the window opens: two threads may log at once then.
+            lock (writing)
+            {
+                recent.Add(line);
+                LogFile.WriteLine(logFile, line, toTerminal);
+            }
         }
         // The terminal shows one line at start and then only warnings; the log file keeps everything.
         var log = new Log(line => Write(line, toTerminal: true), line => Write(line, toTerminal: options.Verbose));
@@ -53,38 +55,28 @@ public static class DesktopApp
         crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
         FontCheck.Report(log);
-        string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
-        bool multisample = Environment.GetEnvironmentVariable(NoMultisampleVariable) != "1";
         void WindowFailed(string reason)
         {
-            // raylib keeps its window flags for the whole process and cannot go on after a failed
-            // window, so a plain window needs a fresh process. Failing to reach a display at all
-            // has nothing to do with multisampling.
-            if (multisample && !reason.Contains("initialize GLFW", StringComparison.Ordinal))
-            {
-                log.Warn($"The window could not be opened with 4x multisampling ({reason}); starting again without it.");
-                Environment.Exit(RunAgainWithoutMultisampling(args, startFolder, log));
-            }
             log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
             Environment.Exit(WindowFailureExitCode);
         }
 
         try
         {
-            using var backend = new RaylibBackend(log, options.DataDir, options.Width, options.Height, !options.SizeGiven, multisample, WindowFailed, options.Lang);
-            if (!options.Verbose)
+            // The scene is built on another thread while this one opens the window: neither needs
+            // the other before the first frame.
+            var window = new WindowToCome(options.Width, options.Height);
+            var building = Task.Run(() => Build(options, window, log, crashes, line => Write(line, toTerminal: true)));
+            using var backend = new RaylibBackend(log, options.DataDir, options.Width, options.Height, !options.SizeGiven, WindowFailed, options.Lang);
+            window.Open(backend);
+            var (host, audio, soundLog) = building.GetAwaiter().GetResult();
+            using (audio)
+            using (soundLog)
             {
-                AlsaErrors.Silence();
+                return RunLoop(options, backend, host, log, crashes);
             }
-            using var audio = new RaylibAudioDevice(log);
-            if (!audio.IsReady)
-            {
-                Write(NoAudioLine, toTerminal: true);
-            }
-            using var soundLog = options.SoundLogPath == null ? null : new SoundLog(audio, options.SoundLogPath, log);
-            return RunLoop(options, backend, soundLog ?? (IAudioDevice)audio, log, crashes);
         }
         catch (Exception e)
         {
@@ -94,14 +86,25 @@ public static class DesktopApp
         }
     }
 
-    private static int RunLoop(DesktopOptions options, RaylibBackend backend, IAudioDevice audio, Log log, CrashReporter crashes)
+    /// <summary>The audio device, the scene's services and the scene itself; safe on a thread other than the window's.</summary>
+    private static (GameHost Host, RaylibAudioDevice Audio, SoundLog? SoundLog) Build(DesktopOptions options, IBackend window, Log log, CrashReporter crashes, Action<string> toTerminal)
     {
+        if (!options.Verbose)
+        {
+            AlsaErrors.Silence();
+        }
+        var audio = new RaylibAudioDevice(log);
+        if (!audio.IsReady)
+        {
+            toTerminal(NoAudioLine);
+        }
+        var soundLog = options.SoundLogPath == null ? null : new SoundLog(audio, options.SoundLogPath, log);
         var clock = TimeProvider.System;
         var services = new SceneServices(
             log,
             new PreferenceStore(options.DataDir, log, clock),
             new AssetStore(Path.Combine(AppContext.BaseDirectory, "Resources"), log),
-            audio,
+            soundLog ?? (IAudioDevice)audio,
             RuntimePlatform.Desktop,
             clock);
         crashes.FlushPreferences = services.Prefs.Flush;
@@ -109,7 +112,15 @@ public static class DesktopApp
         {
             services.Random.InitState(seed);
         }
-        var host = new GameHost(backend, services);
+        var host = new GameHost(window, services);
+        var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
+        KorvaneScene.Build(host.Scene, sdk, options.Preview);
+        CrashTest.AddWhenAsked();
+        return (host, audio, soundLog);
+    }
+
+    private static int RunLoop(DesktopOptions options, RaylibBackend backend, GameHost host, Log log, CrashReporter crashes)
+    {
         using var signals = new ShutdownSignals();
         XConnectionLoss.Install(() =>
         {
@@ -118,12 +129,24 @@ public static class DesktopApp
         });
         try
         {
-            var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
-            KorvaneScene.Build(host.Scene, sdk, options.Preview);
-            CrashTest.AddWhenAsked();
+            var everything = new RenderList();
+            backend.Everything = () =>
+            {
+                everything.Collect(host.Scene, includeHidden: true);
+                return everything.Items;
+            };
             var probe = options.ProbePath == null
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
+            using var frameLog = options.FrameLogPath == null ? null : new FrameLog(options.FrameLogPath);
+            // The test aids look at the finished frame while the loop waits for the next one, so
+            // their own work and allocations are not counted as the frame's.
+            backend.FrameDone = report =>
+            {
+                frameLog?.Write(backend.Clock, report, ShownScreen.Of(host.Scene));
+                probe?.AfterFrame();
+                frameLog?.RestartAllocationCount();
+            };
             bool captured = options.CapturePath == null;
             while (!host.ShouldExit && signals.Received == null)
             {
@@ -133,8 +156,7 @@ public static class DesktopApp
                     host.Scene.RequestCapture(options.CapturePath!);
                     captured = true;
                 }
-                host.RunFrame(Raylib.GetFrameTime());
-                probe?.AfterFrame();
+                host.RunFrame(backend.Clock.FrameTime);
                 // A scripted run never leaves before its screenshot is on disk.
                 if (options.ExitAfter is float exitAfter && host.Scene.UnscaledTime >= exitAfter && captured)
                 {
@@ -172,37 +194,6 @@ public static class DesktopApp
         {
             log.Warn($"The screenshot folder {folder} cannot be used ({e.Message}); F12 screenshots go to {Environment.CurrentDirectory}.");
         }
-    }
-
-    /// <summary>Starts this program again with the same arguments and multisampling off, and answers its exit code.</summary>
-    private static int RunAgainWithoutMultisampling(IReadOnlyList<string> args, string workingFolder, Log log)
-    {
-        var host = Environment.ProcessPath;
-        if (host == null)
-        {
-            log.Warn("The program cannot find its own executable to start again.");
-            return WindowFailureExitCode;
-        }
-        // The arguments may hold paths relative to where the player started the game.
-        var start = new ProcessStartInfo(host) { UseShellExecute = false, WorkingDirectory = workingFolder };
-        // Under "dotnet program.dll" the host is dotnet itself, which needs the program's path first.
-        if (Path.GetFileNameWithoutExtension(host).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(DesktopApp).Assembly.GetName().Name + ".dll"));
-        }
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-        start.Environment[NoMultisampleVariable] = "1";
-        using var child = Process.Start(start);
-        if (child == null)
-        {
-            log.Warn("The program could not start again without multisampling.");
-            return WindowFailureExitCode;
-        }
-        child.WaitForExit();
-        return child.ExitCode;
     }
 
     /// <summary>The one line the terminal shows at start: the version, the data folder and the log file.</summary>

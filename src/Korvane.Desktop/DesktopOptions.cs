@@ -30,6 +30,7 @@ public sealed class DesktopOptions
           --exit-after SECONDS     close cleanly after this many seconds
           --probe PATH             keep a JSON file at PATH up to date with the shown panels, buttons
                                    and labels (window pixels), for tests that drive the window
+          --frame-log PATH         write every frame's timings to PATH (tab-separated), for the window benchmark
           --verbose                show every log line in the terminal, not only warnings
           --sound-log PATH         append a line to PATH for every clip played: the monotonic
                                    clock in seconds, the clip's name and the voices held, for
@@ -78,6 +79,9 @@ public sealed class DesktopOptions
 
     /// <summary>Absolute path of the test probe's file, or null when there is no probe.</summary>
     public string? ProbePath { get; private set; }
+
+    /// <summary>Absolute path of the per-frame timings file, or null when no timings are written.</summary>
+    public string? FrameLogPath { get; private set; }
 
     /// <summary>Absolute path of the played-clips log, or null when clips are not logged.</summary>
     public string? SoundLogPath { get; private set; }
@@ -151,6 +155,9 @@ public sealed class DesktopOptions
                     break;
                 case "--probe":
                     options.ProbePath = Path.GetFullPath(Value(args, ref i));
+                    break;
+                case "--frame-log":
+                    options.FrameLogPath = Path.GetFullPath(Value(args, ref i));
                     break;
                 case "--sound-log":
                     options.SoundLogPath = Path.GetFullPath(Value(args, ref i));

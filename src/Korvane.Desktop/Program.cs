@@ -33,6 +33,6 @@ public static class Program
             AppIcon.WritePng(options.IconPath, options.IconSize);
             return 0;
         }
-        return DesktopApp.Run(options, args);
+        return DesktopApp.Run(options);
     }
 }

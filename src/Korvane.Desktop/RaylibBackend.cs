@@ -5,18 +5,36 @@ using Raylib_cs;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// The desktop backend: a resizable, HiDPI-aware raylib window that draws the scene's items as
-/// cached Skia textures, reads the mouse and keys (F11 and Alt+Enter toggle fullscreen here, the
+/// The desktop backend: a resizable, HiDPI-aware raylib window that draws the scene's items from
+/// Skia's sprites and glyphs, reads the mouse and keys (F11 and Alt+Enter toggle fullscreen here, the
 /// game never hears them), sets the cursor the game asks for, and writes screenshots. It composes
-/// the window, the input poll, the renderer and the renderer's two texture caches.
+/// the window, the input poll, the frame clock, the renderer and the renderer's caches.
 /// </summary>
 public sealed class RaylibBackend : IBackend, IDisposable
 {
+    /// <summary>The textures raylib makes for itself when the window opens: the white texel that shapes are drawn with, and its default font.</summary>
+    public const int RaylibOwnTextures = 2;
+
+    /// <summary>The most of a frame's spare time spent preparing pictures ahead, and what it always leaves of it.</summary>
+    private static readonly TimeSpan MaxWarmUp = TimeSpan.FromMilliseconds(4);
+
+    private static readonly TimeSpan WarmUpMargin = TimeSpan.FromMilliseconds(2);
+
+    private const int WarmUpFontPixels = 40;
+
+    /// <summary>Large enough for the sprite code's banded path, small enough to cost little.</summary>
+    private const int WarmUpSide = 512;
+
     private readonly RaylibWindow window;
-    private readonly TextTextureCache textTextures;
-    private readonly SpriteTextureCache spriteTextures;
+    private readonly TextLayoutCache layouts;
+    private readonly GlyphAtlas glyphs;
+    private readonly SpriteCache sprites;
+    private readonly CompositeCache composites;
     private readonly RaylibRenderer renderer;
+    private readonly CacheWarmer warmer;
+    private readonly UploadCounter uploads = new();
     private CursorShape cursor = CursorShape.Arrow;
+    private bool inBackground;
     private bool disposed;
 
     /// <summary>
@@ -24,26 +42,43 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// run left it when <paramref name="rememberPlace"/> (the window's size, place and fullscreen
     /// state, kept in <paramref name="dataDir"/>).
     /// </summary>
-    /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
-    /// so the action must end the process (it may first start the program again without multisampling).
+    /// so the action must end the process.
     /// </param>
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
-    public RaylibBackend(Log log, string dataDir, int width, int height, bool rememberPlace, bool multisample, Action<string> windowFailed, string? languageTag)
+    public RaylibBackend(Log log, string dataDir, int width, int height, bool rememberPlace, Action<string> windowFailed, string? languageTag)
     {
+        var warmUp = Task.Run(WarmUp);
         var memory = new WindowMemory(dataDir, log);
-        window = new RaylibWindow(log, width, height, rememberPlace ? memory.Load() : null, multisample, windowFailed, memory);
+        window = new RaylibWindow(log, width, height, rememberPlace ? memory.Load() : null, windowFailed, memory);
         if (!MouseButtonWatch.Start())
         {
             log.Info("A click whose press and release fall inside one frame cannot be seen here; such clicks may be lost.");
         }
-        textTextures = new TextTextureCache(log, languageTag);
-        spriteTextures = new SpriteTextureCache(log);
-        renderer = new RaylibRenderer(log, textTextures, spriteTextures);
+        warmUp.Wait();
+        layouts = new TextLayoutCache(log, languageTag);
+        glyphs = new GlyphAtlas(layouts.Shaper, uploads);
+        sprites = new SpriteCache(log, uploads);
+        composites = new CompositeCache(layouts, uploads);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log));
+        warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
+
+    /// <summary>Paces the frames and times them; <see cref="FrameClock.FrameTime"/> is the time to step the game by.</summary>
+    public FrameClock Clock { get; } = new();
+
+    /// <summary>Called after each frame's buffer swap, before the wait for the next frame, with what the frame drew and uploaded.</summary>
+    public Action<FrameReport>? FrameDone { get; set; }
+
+    /// <summary>
+    /// Every image and label of the scene, shown or not (see <see cref="RenderList.Collect(Scene, bool)"/>):
+    /// the backend prepares their pictures in spare time, so screens open without rasterising. Null
+    /// prepares nothing ahead.
+    /// </summary>
+    public Func<IReadOnlyList<DrawItem>>? Everything { get; set; }
 
     public bool CloseRequested => RaylibWindow.CloseRequested;
 
@@ -75,8 +110,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Present(int targetFrameRate)
     {
         window.Follow();
-        window.PaceFrames(targetFrameRate);
-        renderer.Present();
+        if (RaylibWindow.InBackground != inBackground)
+        {
+            inBackground = !inBackground;
+            renderer.ShowWholeAgain();
+        }
+        bool drawn = renderer.Present();
+        Clock.EndWork();
+        FrameDone?.Invoke(new FrameReport(drawn, uploads.Take(), glyphs.PageCount + sprites.TextureCount + composites.PageCount + RaylibOwnTextures));
+        int frameRate = RaylibWindow.FrameRate(targetFrameRate);
+        if (Everything != null)
+        {
+            var spare = Clock.UntilNextFrame(frameRate) - WarmUpMargin;
+            warmer.Tick(spare < MaxWarmUp ? spare : MaxWarmUp, Everything, renderer.PixelsPerUnit);
+        }
+        Clock.WaitForNextFrame(frameRate);
     }
 
     public void Dispose()
@@ -86,9 +134,30 @@ public sealed class RaylibBackend : IBackend, IDisposable
             return;
         }
         disposed = true;
+        renderer.FinishCaptures();
+        warmer.Dispose();
         // The textures go while the window's GL context still lives.
-        textTextures.Dispose();
-        spriteTextures.Dispose();
+        glyphs.Dispose();
+        sprites.Dispose();
+        composites.Dispose();
+        layouts.Dispose();
         window.Dispose();
+    }
+
+    /// <summary>
+    /// Work done on another thread while the window opens, so that the first frame finds it done:
+    /// the system's font lookup reads its caches, and the code that lays out text, rasterises glyphs
+    /// and draws sprites runs once on throwaway pictures (compiled, with Skia and the thread pool going).
+    /// </summary>
+    private static void WarmUp()
+    {
+        TextShaper.WarmUpFontLookup();
+        using var shaper = new TextShaper(new Log(_ => { }), null);
+        using var rasterizer = new GlyphRasterizer();
+        foreach (var glyph in shaper.Layout("Korvane 0123456789", WarmUpFontPixels, true, TextAlign.Center, WarmUpSide, WarmUpSide).Glyphs)
+        {
+            using var picture = rasterizer.Rasterize(shaper.Face(glyph.Face), glyph, out _, out _);
+        }
+        using var background = SpriteCache.Rasterize(Sprites.Bkg0, WarmUpSide, WarmUpSide, 1f);
     }
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Korvane.Engine;
 using Raylib_cs;
@@ -6,8 +8,13 @@ using RlColor = Raylib_cs.Color;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Draws a frame's items in framebuffer pixels: images as cached sprite textures (a plain rectangle
-/// when there is no sprite), labels as cached text textures, clipped by the items' clip stack; and
+/// Draws a frame's items in framebuffer pixels, and only what changed: the items of this frame are
+/// compared with the last one's, and the places of those that changed, came or went are drawn
+/// again from every item there, in order, clipped by the items' clip stack. Where the back buffer
+/// keeps the last frame (see <see cref="WindowPresenter"/>) only those places are drawn and shown;
+/// elsewhere a frame with any change is drawn whole. A frame in which nothing changed draws and
+/// shows nothing, and costs next to nothing. Images are sprites from the sprite cache (a plain
+/// rectangle when there is no sprite), labels are glyphs from the glyph atlas; the renderer also
 /// writes screenshots of what was drawn.
 /// </summary>
 internal sealed class RaylibRenderer
@@ -15,65 +22,104 @@ internal sealed class RaylibRenderer
     /// <summary>Behind everything, seen only where no background sprite covers the window.</summary>
     private static readonly RlColor ClearColor = new(236, 232, 226, 255);
 
-    private readonly Log log;
-    private readonly TextTextureCache text;
-    private readonly SpriteTextureCache sprites;
-    private readonly List<PixelRect> clipStack = new();
-    private PixelRect clip;
-    private bool drawing;
+    /// <summary>
+    /// A window shown unchanged is shown whole again this often, so that a window system that lost
+    /// the window's pixels (another window passed over it) gets them back.
+    /// </summary>
+    private static readonly TimeSpan RefreshInterval = TimeSpan.FromSeconds(1);
 
-    public RaylibRenderer(Log log, TextTextureCache text, SpriteTextureCache sprites)
+    private readonly Log log;
+    private readonly TextLayoutCache text;
+    private readonly GlyphAtlas glyphs;
+    private readonly SpriteCache sprites;
+    private readonly CompositeCache composites;
+    private readonly WindowPresenter presenter;
+    private readonly MissingPictures missing;
+    private readonly List<PixelRect> clipStack = new();
+    private readonly DamageRegion damage = new();
+    private readonly List<Task> captures = new();
+    private DrawRecord[] records = new DrawRecord[256];
+    private DrawRecord[] last = new DrawRecord[256];
+    private GroupRecord[] groups = new GroupRecord[64];
+    private int count;
+    private int lastCount;
+    private int groupCount;
+    private PixelRect screen;
+    private Matrix3x2 canvasToScreen;
+    private Vector2 canvasSize;
+    private float pixelsPerUnit;
+    private bool needsWholeRedraw = true;
+    private bool resized = true;
+    private bool drewThisFrame;
+    private long lastShown;
+    private int screenshots;
+
+    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter)
     {
         this.log = log;
         this.text = text;
+        this.glyphs = glyphs;
         this.sprites = sprites;
+        this.composites = composites;
+        this.presenter = presenter;
+        missing = new MissingPictures(sprites, glyphs, text.Shaper);
     }
 
-    /// <summary>Begins the frame and draws <paramref name="items"/>, the canvas of <paramref name="canvasSize"/> units fitted to <paramref name="screen"/> pixels.</summary>
-    public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize, Vector2 screen)
+    /// <summary>Shows the whole window again at the end of this frame: it was just restored or given the focus, and the window system may hold none of its pixels.</summary>
+    public void ShowWholeAgain() => lastShown = 0;
+
+    /// <summary>Pixels per canvas unit of the last frame drawn.</summary>
+    public float PixelsPerUnit => pixelsPerUnit;
+
+    /// <summary>
+    /// Draws what changed of <paramref name="items"/> since the last frame, the canvas of
+    /// <paramref name="frameCanvasSize"/> units fitted to <paramref name="screenPixels"/> pixels.
+    /// </summary>
+    public void Render(IReadOnlyList<DrawItem> items, Vector2 frameCanvasSize, Vector2 screenPixels)
     {
         // Follows the window's pixel size every frame, so a resize or a new content scale rasterises
         // sprites and text afresh at their new pixel sizes.
-        float pixelsPerUnit = Canvas.ScaleFor(canvasSize, screen);
+        float framePixelsPerUnit = Canvas.ScaleFor(frameCanvasSize, screenPixels);
         text.Trim();
-        sprites.BeginFrame(pixelsPerUnit);
-
-        Raylib.BeginDrawing();
-        drawing = true;
-        Raylib.ClearBackground(ClearColor);
-        UsePixelProjection(screen);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        var canvasToScreen = ScreenSpace.CanvasToScreen(canvasSize, screen);
-        clip = new PixelRect(0, 0, (int)screen.X, (int)screen.Y);
-        clipStack.Clear();
-        for (int i = 0; i < items.Count; i++)
+        sprites.BeginFrame(framePixelsPerUnit);
+        composites.BeginFrame(framePixelsPerUnit);
+        var whole = new PixelRect(0, 0, (int)screenPixels.X, (int)screenPixels.Y);
+        if (whole != screen || frameCanvasSize != canvasSize || framePixelsPerUnit != pixelsPerUnit)
         {
-            var item = items[i];
-            switch (item.Kind)
+            needsWholeRedraw = true;
+            resized |= whole != screen;
+            screen = whole;
+            canvasSize = frameCanvasSize;
+            pixelsPerUnit = framePixelsPerUnit;
+            canvasToScreen = ScreenSpace.CanvasToScreen(frameCanvasSize, screenPixels);
+        }
+        (last, records) = (records, last);
+        lastCount = count;
+        Collect(items);
+        damage.Reset(screen);
+        if (needsWholeRedraw || !presenter.CopiesParts)
+        {
+            // Without parts to copy the back buffer holds nothing of the last frame once it is swapped in.
+            if (needsWholeRedraw || Changed())
             {
-                case DrawKind.Image:
-                    DrawImage(item, item.World * canvasToScreen, pixelsPerUnit);
-                    break;
-                case DrawKind.Label:
-                    DrawLabel(item, item.World * canvasToScreen, pixelsPerUnit);
-                    break;
-                case DrawKind.PushClip:
-                    PushClip(ScreenSpace.Bounds(item.World * canvasToScreen, item.Min, item.Size), (int)screen.Y);
-                    break;
-                case DrawKind.PopClip:
-                    PopClip((int)screen.Y);
-                    break;
+                damage.AddWholeScreen();
             }
         }
-        if (clipStack.Count > 0)
+        else
         {
-            clipStack.Clear();
-            EndScissor();
+            FrameDiff.Damage(last.AsSpan(0, lastCount), records.AsSpan(0, count), damage);
         }
-        Raylib.EndBlendMode();
+        if (!damage.IsEmpty)
+        {
+            Redraw();
+        }
     }
 
-    /// <summary>Writes what was drawn so far as a PNG at <paramref name="path"/>; a failure is logged.</summary>
+    /// <summary>
+    /// Writes the frame as a PNG at <paramref name="path"/>: the pixels are read now, and encoded and
+    /// written on another thread, so the frame does not wait for the file; a failure is logged.
+    /// <see cref="FinishCaptures"/> waits for the files.
+    /// </summary>
     public void Capture(string path)
     {
         try
@@ -83,8 +129,17 @@ internal sealed class RaylibRenderer
             {
                 Directory.CreateDirectory(folder);
             }
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warn($"The screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
+        EnsureBackBufferHoldsTheFrame();
+        var image = Raylib.LoadImageFromScreen();
+        captures.RemoveAll(c => c.IsCompleted);
+        captures.Add(Task.Run(() =>
+        {
             bool written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (written)
@@ -95,105 +150,486 @@ internal sealed class RaylibRenderer
             {
                 log.Warn($"The screenshot could not be written to {path}.");
             }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        }));
+    }
+
+    /// <summary>Waits until every screenshot asked for is on disk.</summary>
+    public void FinishCaptures()
+    {
+        Task.WaitAll(captures.ToArray());
+        captures.Clear();
+    }
+
+    /// <summary>
+    /// Shows what the frame drew (or the whole frame again when that is due), and reads the input
+    /// either way; answers whether anything was drawn.
+    /// </summary>
+    public bool Present()
+    {
+        bool drew = drewThisFrame;
+        bool refresh = Stopwatch.GetElapsedTime(lastShown) >= RefreshInterval;
+        if (presenter.CopiesParts)
         {
-            log.Warn($"The screenshot could not be written to {path}: {e.Message}");
+            Rlgl.DrawRenderBatchActive();
+            if ((drew || refresh) && !presenter.HasSize(screen.Width, screen.Height))
+            {
+                // Resized under the frame: the next one is drawn whole at the new size and shown.
+                needsWholeRedraw = true;
+                drew = refresh = false;
+            }
+            else if (drew && resized)
+            {
+                // Mesa's software renderer sizes what it copies to the window anew only on a swap:
+                // the first frame at a new size is swapped in, and the next one is drawn whole again,
+                // since a swap leaves the back buffer undefined.
+                Raylib.SwapScreenBuffer();
+                resized = false;
+                needsWholeRedraw = true;
+                drew = refresh = false;
+                lastShown = Stopwatch.GetTimestamp();
+            }
+            if (refresh)
+            {
+                presenter.Copy(screen, screen.Height);
+            }
+            else if (drew)
+            {
+                var rects = damage.Rects;
+                for (int i = 0; i < rects.Count; i++)
+                {
+                    presenter.Copy(rects[i], screen.Height);
+                }
+            }
+            if (drew || refresh)
+            {
+                lastShown = Stopwatch.GetTimestamp();
+            }
+            Raylib.PollInputEvents();
+            TakeScreenshotOnF12();
+        }
+        else
+        {
+            if (!drew && refresh)
+            {
+                RedrawWhole();
+            }
+            if (drewThisFrame)
+            {
+                Raylib.EndDrawing();
+                lastShown = Stopwatch.GetTimestamp();
+            }
+            else
+            {
+                Raylib.PollInputEvents();
+                TakeScreenshotOnF12();
+            }
+        }
+        drewThisFrame = false;
+        return drew;
+    }
+
+    /// <summary>Whether any record differs from the last frame's.</summary>
+    private bool Changed()
+    {
+        if (count != lastCount)
+        {
+            return true;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            if (!DrawRecord.SameDrawing(last[i], records[i]))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Places every item of the frame on the screen: its clip and the pixels it can touch.</summary>
+    private void Collect(IReadOnlyList<DrawItem> items)
+    {
+        var clip = screen;
+        clipStack.Clear();
+        count = 0;
+        groupCount = 0;
+        int group = -1;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            switch (item.Kind)
+            {
+                case DrawKind.BeginGroup:
+                    if (groupCount == groups.Length)
+                    {
+                        Array.Resize(ref groups, groupCount * 2);
+                    }
+                    group = groupCount++;
+                    // A translucent group cannot be one picture: each layer shows through the others.
+                    groups[group] = new GroupRecord { Item = item, Start = count, AsOne = Premultiplied(item.Color).A == byte.MaxValue };
+                    continue;
+                case DrawKind.EndGroup:
+                    if (group >= 0)
+                    {
+                        groups[group].Length = count - groups[group].Start;
+                    }
+                    group = -1;
+                    continue;
+                case DrawKind.PushClip:
+                    if (group >= 0)
+                    {
+                        groups[group].AsOne = false;
+                    }
+                    clipStack.Add(clip);
+                    clip = clip.Intersect(ScreenSpace.Bounds(item.World * canvasToScreen, item.Min, item.Size));
+                    continue;
+                case DrawKind.PopClip:
+                    if (clipStack.Count > 0)
+                    {
+                        clip = clipStack[^1];
+                        clipStack.RemoveAt(clipStack.Count - 1);
+                    }
+                    continue;
+            }
+            if (Premultiplied(item.Color).A == 0 || clip.IsEmpty)
+            {
+                continue;
+            }
+            var record = new DrawRecord { Item = item, Clip = clip, Group = group };
+            var toScreen = item.World * canvasToScreen;
+            if (item.Kind == DrawKind.Label)
+            {
+                if (!Lay(ref record, toScreen))
+                {
+                    continue;
+                }
+            }
+            else
+            {
+                record.Bounds = ImageBounds(item, toScreen);
+                record.Covers = OpaqueCover(item, toScreen);
+            }
+            record.Bounds = record.Bounds.Intersect(clip);
+            if (record.Bounds.IsEmpty)
+            {
+                continue;
+            }
+            if (count == records.Length)
+            {
+                Array.Resize(ref records, count * 2);
+            }
+            records[count++] = record;
+            if (group >= 0)
+            {
+                groups[group].Bounds = groups[group].Bounds.Union(record.Bounds);
+            }
         }
     }
 
-    /// <summary>Shows the frame; a frame in which nothing was rendered shows the clear colour.</summary>
-    public void Present()
+    private bool Lay(ref DrawRecord record, in Matrix3x2 toScreen)
     {
-        if (!drawing)
+        ref readonly var item = ref record.Item;
+        int fontPixels = (int)MathF.Round(item.FontSize * pixelsPerUnit);
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (fontPixels <= 0 || w <= 0 || h <= 0 || item.Text == null)
+        {
+            return false;
+        }
+        var layout = text.Get(item.Text, fontPixels, item.Bold, item.Align, w, h);
+        record.Layout = layout;
+        var map = QuadGeometry.BoxToScreen(item, toScreen, pixelsPerUnit);
+        var reach = layout.Reach;
+        record.Bounds = QuadGeometry.Bounds(map, reach.X, reach.Y, reach.Right, reach.Bottom);
+        return true;
+    }
+
+    private PixelRect ImageBounds(in DrawItem item, in Matrix3x2 toScreen)
+    {
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0)
+        {
+            return QuadGeometry.Bounds(toScreen, item.Min.X, item.Min.Y, item.Min.X + item.Size.X, item.Min.Y + item.Size.Y);
+        }
+        var map = QuadGeometry.PictureToScreen(item, toScreen, w, h);
+        const int d = SkiaTexture.DrawnBorder;
+        return QuadGeometry.Bounds(map, -d, -d, w + d, h + d);
+    }
+
+    /// <summary>The pixels an opaque sprite drawn pixel for pixel and at full opacity covers; empty for every other item.</summary>
+    private PixelRect OpaqueCover(in DrawItem item, in Matrix3x2 toScreen)
+    {
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0 || Premultiplied(item.Color).A != byte.MaxValue || !SpriteLibrary.IsOpaque(item.Sprite))
+        {
+            return default;
+        }
+        var map = QuadGeometry.PictureToScreen(item, toScreen, w, h);
+        return QuadGeometry.IsPixelAligned(map, w, h) ? new PixelRect((int)MathF.Round(map.M31), (int)MathF.Round(map.M32), w, h) : default;
+    }
+
+    /// <summary>A screenshot reads the back buffer: without parts to copy it holds the frame only in a frame that drew.</summary>
+    private void EnsureBackBufferHoldsTheFrame()
+    {
+        if (!presenter.CopiesParts && !drewThisFrame)
+        {
+            RedrawWhole();
+        }
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void RedrawWhole()
+    {
+        damage.Reset(screen);
+        damage.AddWholeScreen();
+        Redraw();
+    }
+
+    /// <summary>Draws the damaged rectangles again from every record that touches them, in order.</summary>
+    private void Redraw()
+    {
+        if (screen.IsEmpty)
+        {
+            return;
+        }
+        if (!presenter.CopiesParts)
         {
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(ClearColor);
         }
-        Raylib.EndDrawing();
-        drawing = false;
+        UsePixelProjection(screen);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Mirrored pictures turn their quads around; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+        var drawn = records.AsSpan(0, count);
+        var rects = damage.Rects;
+        FillMissing(drawn, rects);
+        for (int r = 0; r < rects.Count; r++)
+        {
+            var area = rects[r];
+            var scissor = area;
+            ApplyScissor(scissor, screen.Height);
+            bool first = true;
+            for (int i = 0; i < drawn.Length; i++)
+            {
+                ref readonly var record = ref drawn[i];
+                if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], area, ref scissor, ref first))
+                {
+                    i += groups[record.Group].Length - 1;
+                    continue;
+                }
+                if (!record.Bounds.Overlaps(area))
+                {
+                    continue;
+                }
+                var wanted = area.Intersect(record.Clip);
+                if (wanted != scissor)
+                {
+                    scissor = wanted;
+                    ApplyScissor(scissor, screen.Height);
+                }
+                if (first && record.Covers.Intersect(record.Clip).Contains(area))
+                {
+                    // Nothing is behind the background: no clearing, and no blending with what was there.
+                    DrawOpaque(record);
+                }
+                else
+                {
+                    if (first)
+                    {
+                        Raylib.ClearBackground(ClearColor);
+                    }
+                    Draw(record);
+                }
+                first = false;
+            }
+            if (first)
+            {
+                Raylib.ClearBackground(ClearColor);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+        needsWholeRedraw = false;
+        drewThisFrame = true;
+    }
+
+    /// <summary>Draws a group as its one picture when it is one and the picture is (or can be) made; false when its layers are to be drawn one by one.</summary>
+    private bool TryDrawAsOne(in GroupRecord group, PixelRect area, ref PixelRect scissor, ref bool first)
+    {
+        if (!group.AsOne || group.Length == 0)
+        {
+            return false;
+        }
+        if (!group.Bounds.Overlaps(area))
+        {
+            return true;
+        }
+        var members = records.AsSpan(group.Start, group.Length);
+        if (!composites.TryGet(group.Item, members, out var picture))
+        {
+            return false;
+        }
+        var wanted = area.Intersect(members[0].Clip);
+        if (wanted != scissor)
+        {
+            scissor = wanted;
+            ApplyScissor(scissor, screen.Height);
+        }
+        if (first)
+        {
+            Raylib.ClearBackground(ClearColor);
+            first = false;
+        }
+        // Picture pixels (inside the border) to the group's frame, then to the screen.
+        float unit = 1f / pixelsPerUnit;
+        const int b = SkiaTexture.Border;
+        var toGroup = new Matrix3x2(unit, 0, 0, -unit, picture.TopLeft.X - b * unit, picture.TopLeft.Y + b * unit);
+        var map = toGroup * group.Item.World * canvasToScreen;
+        var slot = picture.Slot.Rect;
+        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
+        var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
+        Quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height), RlColor.White);
+        return true;
+    }
+
+    /// <summary>Rasterises ahead, all at once, the pictures of the records that touch the damage and are not cached.</summary>
+    private void FillMissing(ReadOnlySpan<DrawRecord> drawn, IReadOnlyList<PixelRect> rects)
+    {
+        foreach (ref readonly var record in drawn)
+        {
+            for (int r = 0; r < rects.Count; r++)
+            {
+                if (record.Bounds.Overlaps(rects[r]))
+                {
+                    missing.Note(record, pixelsPerUnit);
+                    break;
+                }
+            }
+        }
+        missing.Fill(pixelsPerUnit);
+    }
+
+    private void Draw(in DrawRecord record)
+    {
+        ref readonly var item = ref record.Item;
+        var toScreen = item.World * canvasToScreen;
+        var tint = Premultiplied(item.Color);
+        if (item.Kind == DrawKind.Label)
+        {
+            DrawLabel(record, toScreen, tint);
+        }
+        else
+        {
+            DrawImage(item, toScreen, tint);
+        }
+    }
+
+    /// <summary>Draws an opaque picture pixel for pixel over what is there, without blending.</summary>
+    private void DrawOpaque(in DrawRecord record)
+    {
+        ref readonly var item = ref record.Item;
+        var cover = record.Covers;
+        if (!sprites.TryGet(item.Sprite!, cover.Width, cover.Height, out var slot))
+        {
+            Raylib.ClearBackground(ClearColor);
+            return;
+        }
+        var source = new PixelRect(slot.Rect.X + SkiaTexture.Border, slot.Rect.Y + SkiaTexture.Border, slot.Rect.Width - 2 * SkiaTexture.Border, slot.Rect.Height - 2 * SkiaTexture.Border);
+        float u0 = (float)source.X / slot.Texture.Width;
+        float v0 = (float)source.Y / slot.Texture.Height;
+        float u1 = (float)source.Right / slot.Texture.Width;
+        float v1 = (float)source.Bottom / slot.Texture.Height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Quads.Draw(slot.Texture.Id, u0, v0, u1, v1,
+            new Vector2(cover.X, cover.Y), new Vector2(cover.X, cover.Bottom), new Vector2(cover.Right, cover.Bottom), new Vector2(cover.Right, cover.Y), RlColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
+    {
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0 || !sprites.TryGet(item.Sprite, w, h, out var slot))
+        {
+            DrawRectangle(item, toScreen, tint);
+            return;
+        }
+        // The slot holds the picture inside its border; the quad takes one border pixel along.
+        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
+        var source = new PixelRect(slot.Rect.X + inset, slot.Rect.Y + inset, slot.Rect.Width - 2 * inset, slot.Rect.Height - 2 * inset);
+        int pw = slot.Rect.Width - 2 * SkiaTexture.Border;
+        int ph = slot.Rect.Height - 2 * SkiaTexture.Border;
+        var map = QuadGeometry.PictureToScreen(item, toScreen, pw, ph);
+        const int d = SkiaTexture.DrawnBorder;
+        Quads.Draw(slot.Texture, source, map, -d, -d, pw + d, ph + d, QuadGeometry.IsPixelAligned(map, pw, ph), tint);
+    }
+
+    private void DrawLabel(in DrawRecord record, in Matrix3x2 toScreen, RlColor tint)
+    {
+        var layout = record.Layout!;
+        var map = QuadGeometry.BoxToScreen(record.Item, toScreen, pixelsPerUnit);
+        bool snap = QuadGeometry.IsPixelAligned(map, layout.Reach.Width, layout.Reach.Height);
+        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
+        foreach (ref readonly var glyph in layout.Glyphs.AsSpan())
+        {
+            var picture = glyphs.Get(glyph);
+            if (picture.IsEmpty)
+            {
+                continue;
+            }
+            var slot = picture.Slot.Rect;
+            var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
+            float x0 = glyph.X + picture.Left + inset;
+            float y0 = glyph.Y + picture.Top + inset;
+            Quads.Draw(picture.Slot.Texture, source, map, x0, y0, x0 + source.Width, y0 + source.Height, snap, tint);
+        }
+    }
+
+    private static void DrawRectangle(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
+    {
+        var texture = Raylib.GetShapesTexture();
+        var texel = Raylib.GetShapesTextureRectangle();
+        float u = (texel.X + texel.Width / 2) / texture.Width;
+        float v = (texel.Y + texel.Height / 2) / texture.Height;
+        var min = item.Min;
+        var max = item.Min + item.Size;
+        // Local y points up: the rectangle's top is its maximum.
+        Quads.Draw(texture.Id, u, v, u, v,
+            Vector2.Transform(new Vector2(min.X, max.Y), toScreen), Vector2.Transform(min, toScreen),
+            Vector2.Transform(new Vector2(max.X, min.Y), toScreen), Vector2.Transform(max, toScreen), tint);
+    }
+
+    /// <summary>
+    /// raylib saves a screenshot when F12 is pressed, but only at the end of a frame that it swaps in;
+    /// for the other frames the renderer does it instead, into the same folder and names.
+    /// </summary>
+    private void TakeScreenshotOnF12()
+    {
+        if (!Raylib.IsKeyPressed(KeyboardKey.F12) || Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl))
+        {
+            return;
+        }
+        EnsureBackBufferHoldsTheFrame();
+        Raylib.TakeScreenshot(string.Create(CultureInfo.InvariantCulture, $"screenshot{screenshots++:000}.png"));
     }
 
     /// <summary>
     /// Draws in framebuffer pixels. Under HiDPI raylib scales drawing from points to pixels; the game
     /// already works in pixels, and its textures are rasterised for them.
     /// </summary>
-    private static void UsePixelProjection(Vector2 screen)
+    private static void UsePixelProjection(PixelRect whole)
     {
-        Rlgl.Viewport(0, 0, (int)screen.X, (int)screen.Y);
+        Rlgl.Viewport(0, 0, whole.Width, whole.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, screen.X, screen.Y, 0, 0, 1);
+        Rlgl.Ortho(0, whole.Width, whole.Height, 0, 0, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-    }
-
-    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, float pixelsPerUnit)
-    {
-        var tint = Premultiplied(item.Color);
-        if (tint.A == 0)
-        {
-            return;
-        }
-        var placement = ScreenSpace.Place(toScreen, item.Min, item.Size);
-        if (string.IsNullOrEmpty(item.Sprite))
-        {
-            DrawRectangle(placement, tint);
-            return;
-        }
-        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
-        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
-        if (w <= 0 || h <= 0)
-        {
-            return;
-        }
-        if (!sprites.TryGet(item.Sprite, w, h, out var texture))
-        {
-            DrawRectangle(placement, tint);
-            return;
-        }
-        DrawTexture(texture, placement, tint);
-    }
-
-    private void DrawLabel(in DrawItem item, in Matrix3x2 toScreen, float pixelsPerUnit)
-    {
-        var tint = Premultiplied(item.Color);
-        int fontPixels = (int)MathF.Round(item.FontSize * pixelsPerUnit);
-        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
-        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
-        if (tint.A == 0 || fontPixels <= 0 || w <= 0 || h <= 0 || item.Text == null)
-        {
-            return;
-        }
-        var label = text.Get(item.Text, fontPixels, item.Bold, item.Align, w, h);
-        // The texture's own rectangle in the label's frame (y up): it reaches past the box where glyphs do.
-        float unit = 1f / pixelsPerUnit;
-        var size = new Vector2(label.Texture.Width, label.Texture.Height) * unit;
-        var min = new Vector2(item.Min.X + label.Left * unit, item.Min.Y + item.Size.Y - label.Top * unit - size.Y);
-        DrawTexture(label.Texture, ScreenSpace.Place(toScreen, min, size), tint);
-    }
-
-    private static void DrawTexture(Texture2D texture, Placement placement, RlColor tint)
-    {
-        var source = new Rectangle(0, 0, placement.FlipX ? -texture.Width : texture.Width, texture.Height);
-        Rectangle dest;
-        bool upright = MathF.Abs(placement.RotationDegrees) < 0.01f && !placement.FlipX;
-        if (upright && MathF.Abs(placement.Size.X - texture.Width) <= 0.5f && MathF.Abs(placement.Size.Y - texture.Height) <= 0.5f)
-        {
-            // A texture shown at its own size lands on whole pixels, pixel for pixel, so text stays crisp.
-            dest = new Rectangle(MathF.Round(placement.Position.X), MathF.Round(placement.Position.Y), texture.Width, texture.Height);
-        }
-        else
-        {
-            dest = new Rectangle(placement.Position.X, placement.Position.Y, placement.Size.X, placement.Size.Y);
-        }
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, placement.RotationDegrees, tint);
-    }
-
-    private static void DrawRectangle(Placement placement, RlColor tint)
-    {
-        var rect = new Rectangle(placement.Position.X, placement.Position.Y, placement.Size.X, placement.Size.Y);
-        Raylib.DrawRectanglePro(rect, Vector2.Zero, placement.RotationDegrees, tint);
     }
 
     /// <summary>The tint as the premultiplied blend wants it: colour times opacity.</summary>
@@ -205,45 +641,14 @@ internal sealed class RaylibRenderer
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
-    private void PushClip(PixelRect bounds, int screenHeight)
-    {
-        clipStack.Add(clip);
-        clip = clip.Intersect(bounds);
-        ApplyScissor(clip, screenHeight);
-    }
-
-    private void PopClip(int screenHeight)
-    {
-        if (clipStack.Count == 0)
-        {
-            return;
-        }
-        clip = clipStack[^1];
-        clipStack.RemoveAt(clipStack.Count - 1);
-        if (clipStack.Count == 0)
-        {
-            EndScissor();
-        }
-        else
-        {
-            ApplyScissor(clip, screenHeight);
-        }
-    }
-
     /// <summary>
-    /// Scissors in framebuffer pixels. raylib's own scissor call rescales by the DPI factor, which
-    /// would count twice here since the renderer already draws in pixels.
+    /// Scissors in framebuffer pixels (GL counts rows from the bottom). raylib's own scissor call
+    /// rescales by the DPI factor, which would count twice here since the renderer already draws in pixels.
     /// </summary>
     private static void ApplyScissor(PixelRect r, int screenHeight)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
-    }
-
-    private static void EndScissor()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
     }
 }

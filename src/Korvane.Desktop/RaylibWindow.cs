@@ -22,7 +22,6 @@ internal sealed class RaylibWindow : IDisposable
 
     private readonly Log log;
     private readonly WindowMemory memory;
-    private int appliedFrameRate = -1;
     private WindowPlacement windowed;
     private Vector2 contentScale;
 
@@ -30,13 +29,12 @@ internal sealed class RaylibWindow : IDisposable
     /// Opens the window at <paramref name="width"/> × <paramref name="height"/> points, or where
     /// <paramref name="remembered"/> says the last run left it (moved onto the monitors present).
     /// </summary>
-    /// <param name="multisample">Ask for 4× multisampling; some GL drivers cannot create such a context.</param>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
-    /// so the action must end the process (it may first start the program again without multisampling).
+    /// so the action must end the process.
     /// </param>
     /// <param name="memory">Where the window's placement is written when it closes.</param>
-    public RaylibWindow(Log log, int width, int height, WindowPlacement? remembered, bool multisample, Action<string> windowFailed, WindowMemory memory)
+    public RaylibWindow(Log log, int width, int height, WindowPlacement? remembered, Action<string> windowFailed, WindowMemory memory)
     {
         this.log = log;
         this.memory = memory;
@@ -44,11 +42,11 @@ internal sealed class RaylibWindow : IDisposable
         {
             (width, height) = (last.Width, last.Height);
         }
+        // No multisampling: Skia already smooths every edge it rasterises, and the renderer draws a
+        // pixel's border around every picture, so the filter smooths the edges of turned ones.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
-        if (multisample)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
+        // Skia's first picture takes a while: the icon is drawn while the window opens.
+        var icon = Task.Run(() => AppIcon.Render(IconSide));
         RaylibLog.SetVerbose(true);
         RaylibLog.WatchWindowOpening(windowFailed);
         Raylib.SetConfigFlags(flags);
@@ -62,7 +60,10 @@ internal sealed class RaylibWindow : IDisposable
         // Escape is the game's back key; it must never close the window by itself.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWindowSide, MinimumWindowSide);
-        SetWindowIcon();
+        using (var picture = icon.Result)
+        {
+            SetWindowIcon(picture);
+        }
         windowed = Current(fullscreen: false);
         if (remembered is WindowPlacement place)
         {
@@ -70,7 +71,7 @@ internal sealed class RaylibWindow : IDisposable
         }
         contentScale = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {contentScale.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
+            $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {contentScale.X:0.##}."));
         WindowSizeCap.Apply(log, width, height);
     }
 
@@ -123,16 +124,9 @@ internal sealed class RaylibWindow : IDisposable
         }
     }
 
-    /// <summary>Holds the loop to <paramref name="targetFrameRate"/>, or to a few frames a second while minimised.</summary>
-    public void PaceFrames(int targetFrameRate)
-    {
-        int frameRate = Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
-        if (frameRate != appliedFrameRate)
-        {
-            Raylib.SetTargetFPS(frameRate);
-            appliedFrameRate = frameRate;
-        }
-    }
+    /// <summary>The frame rate to hold the loop to: <paramref name="targetFrameRate"/>, or a few frames a second while minimised.</summary>
+    public static int FrameRate(int targetFrameRate)
+        => Raylib.IsWindowMinimized() ? Math.Min(targetFrameRate, MinimisedFrameRate) : targetFrameRate;
 
     public void Dispose()
     {
@@ -170,10 +164,9 @@ internal sealed class RaylibWindow : IDisposable
         log.Info($"Window restored: {place.Width}×{place.Height} at {place.X}, {place.Y}{(place.Fullscreen ? ", fullscreen" : "")}.");
     }
 
-    /// <summary>The logo as the window's icon; window systems want straight (not premultiplied) alpha.</summary>
-    private static unsafe void SetWindowIcon()
+    /// <summary>The logo as the window's icon, in the straight (not premultiplied) alpha window systems want.</summary>
+    private static unsafe void SetWindowIcon(SkiaSharp.SKBitmap? straight)
     {
-        using var straight = AppIcon.Render(IconSide);
         if (straight == null)
         {
             return;

@@ -5,7 +5,7 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// The mapping from canvas units (origin at the canvas centre, y up) to screen pixels (origin at
-/// the top left, y down), and the placement of an item's rectangle under it.
+/// the top left, y down), and the pixels a rectangle covers under it.
 /// </summary>
 internal static class ScreenSpace
 {
@@ -18,27 +18,6 @@ internal static class ScreenSpace
     {
         float scale = Canvas.ScaleFor(canvas, screen);
         return Matrix3x2.CreateScale(scale, -scale) * Matrix3x2.CreateTranslation(screen.X / 2f, screen.Y / 2f);
-    }
-
-    /// <summary>
-    /// Places a texture that shows the local rectangle (<paramref name="min"/>, <paramref name="size"/>)
-    /// with its top row at the rectangle's top (local y up). A mirrored matrix (one negative scale)
-    /// becomes a mirrored texture drawn from the other corner, since the screen cannot draw a reflection by turning.
-    /// </summary>
-    public static Placement Place(in Matrix3x2 localToScreen, Vector2 min, Vector2 size)
-    {
-        var topLeft = Vector2.Transform(new Vector2(min.X, min.Y + size.Y), localToScreen);
-        var across = new Vector2(localToScreen.M11, localToScreen.M12);
-        var down = -new Vector2(localToScreen.M21, localToScreen.M22);
-        var drawn = new Vector2(across.Length() * size.X, down.Length() * size.Y);
-        bool mirrored = across.X * down.Y - across.Y * down.X < 0;
-        if (mirrored)
-        {
-            topLeft += across * size.X;
-            across = -across;
-        }
-        float degrees = MathF.Atan2(across.Y, across.X) * (180f / MathF.PI);
-        return new Placement(topLeft, drawn, degrees, mirrored);
     }
 
     /// <summary>The whole pixels that the turned and scaled rectangle touches, as an upright box.</summary>

@@ -71,7 +71,16 @@ internal static partial class SpriteLibrary
     /// <summary>The names of every sprite, for tools that show the whole library.</summary>
     public static IEnumerable<string> Names => Drawers.Keys;
 
+    /// <summary>The sprites that cover every pixel of their rectangle with full opacity: the backgrounds.</summary>
+    private static readonly HashSet<string> Opaque = new(StringComparer.Ordinal)
+    {
+        Sprites.Bkg0, Sprites.Bkg1, Sprites.Bkg2, Sprites.Bkg3, Sprites.Bkg4, Sprites.Bkg5,
+    };
+
     public static bool Has(string name) => Drawers.ContainsKey(name);
+
+    /// <summary>Whether the sprite covers its whole rectangle with fully opaque pixels, so nothing behind it shows.</summary>
+    public static bool IsOpaque(string name) => Opaque.Contains(name);
 
     /// <summary>Draws the sprite <paramref name="name"/> over a transparent canvas of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     /// <param name="pixelsPerUnit">Pixels per canvas unit, for sizes the design gives in canvas units (corner radii).</param>

@@ -10,6 +10,10 @@ public enum DrawKind
     PushClip,
     /// <summary>Ends the innermost clip.</summary>
     PopClip,
+    /// <summary>Starts the items of an object drawn as one (see <see cref="UiRect.DrawnAsOne"/>); the item is that object's rectangle, its colour's alpha the object's opacity.</summary>
+    BeginGroup,
+    /// <summary>Ends the items of the innermost object drawn as one.</summary>
+    EndGroup,
 }
 
 /// <summary>
@@ -20,6 +24,9 @@ public struct DrawItem
 {
     public DrawKind Kind { get; set; }
     public Matrix3x2 World { get; set; }
+
+    /// <summary>Inside a group, the matrix from this item's frame to the group object's own frame (identity for the object's own graphics).</summary>
+    public Matrix3x2 InGroup { get; set; }
     public Vector2 Min { get; set; }
     public Vector2 Size { get; set; }
     public Color Color { get; set; }

@@ -6,43 +6,63 @@ namespace Korvane.Engine;
 public sealed class RenderList
 {
     private readonly List<DrawItem> items = new();
+    private bool everything;
+    private bool inGroup;
 
     public IReadOnlyList<DrawItem> Items => items;
 
-    public void Collect(Scene scene)
+    public void Collect(Scene scene) => Collect(scene, includeHidden: false);
+
+    /// <summary>
+    /// With <paramref name="includeHidden"/>, also the images and labels of inactive, transparent
+    /// and zero-scaled objects, as they would be drawn once shown: what a screen may show later,
+    /// for a renderer that prepares its pictures before they are needed. Clips are left out.
+    /// </summary>
+    public void Collect(Scene scene, bool includeHidden)
     {
         items.Clear();
+        everything = includeHidden;
+        inGroup = false;
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], Matrix3x2.Identity, 1f);
+            Visit(roots[i], Matrix3x2.Identity, 1f, Matrix3x2.Identity);
         }
     }
 
-    private void Visit(SceneObject o, Matrix3x2 parentWorld, float parentAlpha)
+    /// <param name="parentInGroup">Inside a group, the parent's matrix to the group object's frame.</param>
+    private void Visit(SceneObject o, Matrix3x2 parentWorld, float parentAlpha, Matrix3x2 parentInGroup)
     {
-        if (!o.ActiveSelf || o.IsDestroyed)
+        if ((!o.ActiveSelf && !everything) || o.IsDestroyed)
         {
             return;
         }
         var rect = o.Rect;
         float alpha = parentAlpha * rect.Alpha;
-        if (alpha <= 0f || rect.Scale.X == 0f || rect.Scale.Y == 0f)
+        if (!everything && (alpha <= 0f || rect.Scale.X == 0f || rect.Scale.Y == 0f))
         {
             return;
         }
         var world = rect.LocalMatrix * parentWorld;
         var (min, size) = rect.LocalBounds;
+        // Groups do not nest: an object drawn as one inside another is drawn with it.
+        bool startsGroup = rect.DrawnAsOne && !inGroup && !everything;
+        var inGroupMatrix = startsGroup || !inGroup ? Matrix3x2.Identity : rect.LocalMatrix * parentInGroup;
+        if (startsGroup)
+        {
+            inGroup = true;
+            items.Add(new DrawItem { Kind = DrawKind.BeginGroup, World = world, Min = min, Size = size, Color = new Color(1, 1, 1, alpha) });
+        }
         // Index loops: enumerating through the read-only list interfaces would allocate every frame.
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is not Graphic g || !g.IsEnabledAndActive)
+            if (components[i] is not Graphic g || (!everything && !g.IsEnabledAndActive))
             {
                 continue;
             }
             var color = g.Color;
-            var item = new DrawItem { World = world, Min = min, Size = size, Color = color with { A = color.A * alpha } };
+            var item = new DrawItem { World = world, InGroup = inGroupMatrix, Min = min, Size = size, Color = color with { A = color.A * alpha } };
             if (g is Image image)
             {
                 item.Kind = DrawKind.Image;
@@ -62,20 +82,32 @@ public sealed class RenderList
             }
             items.Add(item);
         }
-        if (o.Children.Count == 0)
+        if (o.Children.Count > 0)
         {
-            return;
+            VisitChildren(o, world, alpha, inGroupMatrix);
         }
-        if (rect.ClipChildren)
+        if (startsGroup)
+        {
+            items.Add(new DrawItem { Kind = DrawKind.EndGroup });
+            inGroup = false;
+        }
+    }
+
+    private void VisitChildren(SceneObject o, Matrix3x2 world, float alpha, Matrix3x2 inGroupMatrix)
+    {
+        var rect = o.Rect;
+        var (min, size) = rect.LocalBounds;
+        bool clips = rect.ClipChildren && !everything;
+        if (clips)
         {
             items.Add(new DrawItem { Kind = DrawKind.PushClip, World = world, Min = min, Size = size });
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Visit(children[i], world, alpha);
+            Visit(children[i], world, alpha, inGroupMatrix);
         }
-        if (rect.ClipChildren)
+        if (clips)
         {
             items.Add(new DrawItem { Kind = DrawKind.PopClip });
         }

@@ -41,6 +41,13 @@ public sealed class UiRect
     /// <summary>Children are drawn only inside this rectangle.</summary>
     public bool ClipChildren { get; set; }
 
+    /// <summary>
+    /// The renderer may draw this object with everything below it as one picture, kept while their
+    /// drawing relative to this object stays the same: for small widgets shown in many copies that
+    /// move as a whole (the dots). Only their outcome on screen counts; nothing else changes.
+    /// </summary>
+    public bool DrawnAsOne { get; set; }
+
     /// <summary>An extra scale applied while drawing and hit-testing, used for the hover and press feedback.</summary>
     public float PressScale { get; set; } = 1f;
 

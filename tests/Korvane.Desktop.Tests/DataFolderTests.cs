@@ -29,7 +29,7 @@ public sealed class DataFolderTests : IDisposable
         int code;
         try
         {
-            code = DesktopApp.Run(DesktopOptions.Parse(["--data-dir", path]), ["--data-dir", path]);
+            code = DesktopApp.Run(DesktopOptions.Parse(["--data-dir", path]));
         }
         finally
         {

@@ -9,6 +9,10 @@ public class ScreenSpaceTests
     private static readonly Vector2 Screen = new(540, 960);
     private static readonly Matrix3x2 ToScreen = ScreenSpace.CanvasToScreen(Canvas, Screen);
 
+    /// <summary>Where the texels of a <paramref name="w"/> × <paramref name="h"/> picture of the rectangle land on the screen.</summary>
+    private static Matrix3x2 PictureMap(Matrix3x2 world, Vector2 min, Vector2 size, int w, int h)
+        => QuadGeometry.PictureToScreen(new Korvane.Engine.DrawItem { Min = min, Size = size }, world * ToScreen, w, h);
+
     [Fact]
     public void CanvasCentreIsScreenCentreAndCanvasTopLeftIsTheFirstPixel()
     {
@@ -19,45 +23,41 @@ public class ScreenSpaceTests
     [Fact]
     public void UprightRectangleStartsAtItsTopLeftCornerWithItsPixelSize()
     {
-        var world = Matrix3x2.CreateTranslation(100, 200);
-        var p = ScreenSpace.Place(world * ToScreen, new Vector2(-50, -20), new Vector2(100, 40));
-        AssertNear(new Vector2(270 + 25, 480 - 110), p.Position);
-        AssertNear(new Vector2(50, 20), p.Size);
-        Assert.Equal(0f, p.RotationDegrees, 3);
-        Assert.False(p.FlipX);
+        var map = PictureMap(Matrix3x2.CreateTranslation(100, 200), new Vector2(-50, -20), new Vector2(100, 40), 50, 20);
+        AssertNear(new Vector2(270 + 25, 480 - 110), Vector2.Transform(Vector2.Zero, map));
+        AssertNear(new Vector2(270 + 75, 480 - 90), Vector2.Transform(new Vector2(50, 20), map));
+        Assert.True(QuadGeometry.IsPixelAligned(map, 50, 20));
     }
 
     [Fact]
     public void CounterClockwiseTurnOnTheCanvasIsACounterClockwiseTurnOnScreen()
     {
-        // Thirty degrees up (y up) reads as minus thirty degrees in raylib's y-down, clockwise-positive angles.
         var world = Matrix3x2.CreateRotation(MathF.PI / 6);
-        var p = ScreenSpace.Place(world * ToScreen, new Vector2(-50, -50), new Vector2(100, 100));
-        Assert.Equal(-30f, p.RotationDegrees, 3);
-        // The texture's top-left is the rectangle's local top-left corner, turned with it.
+        var map = PictureMap(world, new Vector2(-50, -50), new Vector2(100, 100), 50, 50);
+        // The picture's top-left is the rectangle's local top-left corner, turned with it.
         var expected = Vector2.Transform(Vector2.Transform(new Vector2(-50, 50), world), ToScreen);
-        AssertNear(expected, p.Position);
+        AssertNear(expected, Vector2.Transform(Vector2.Zero, map));
+        // Thirty degrees up (y up) reads as minus thirty degrees on the y-down screen.
+        var across = Vector2.Transform(new Vector2(50, 0), map) - Vector2.Transform(Vector2.Zero, map);
+        Assert.Equal(-30f, MathF.Atan2(across.Y, across.X) * 180f / MathF.PI, 3);
     }
 
     [Fact]
     public void ScaleStretchesTheDrawnSizeButNotTheAngle()
     {
-        var world = Matrix3x2.CreateScale(1.5f, 0.5f);
-        var p = ScreenSpace.Place(world * ToScreen, new Vector2(-50, -50), new Vector2(100, 100));
-        AssertNear(new Vector2(75, 25), p.Size);
-        Assert.Equal(0f, p.RotationDegrees, 3);
+        var map = PictureMap(Matrix3x2.CreateScale(1.5f, 0.5f), new Vector2(-50, -50), new Vector2(100, 100), 50, 50);
+        AssertNear(new Vector2(75, 25), Vector2.Transform(new Vector2(50, 50), map) - Vector2.Transform(Vector2.Zero, map));
+        Assert.Equal(0f, map.M12, 3);
     }
 
     [Fact]
-    public void MirroredRectangleIsAFlippedTextureDrawnFromTheOtherCorner()
+    public void MirroredRectangleShowsItsPictureFlippedInPlace()
     {
-        var world = Matrix3x2.CreateScale(-1, 1);
-        var p = ScreenSpace.Place(world * ToScreen, new Vector2(-50, -50), new Vector2(100, 100));
-        Assert.True(p.FlipX);
-        AssertNear(new Vector2(50, 50), p.Size);
-        // Drawn from the left edge of the screen image with no half turn.
-        AssertNear(new Vector2(270 - 25, 480 - 25), p.Position);
-        Assert.Equal(0f, MathF.Abs(p.RotationDegrees) % 360f, 3);
+        var map = PictureMap(Matrix3x2.CreateScale(-1, 1), new Vector2(-50, -50), new Vector2(100, 100), 50, 50);
+        // The picture's first texel lands on the mirrored top-left corner, and its rows run leftwards.
+        AssertNear(new Vector2(270 + 25, 480 - 25), Vector2.Transform(Vector2.Zero, map));
+        AssertNear(new Vector2(270 - 25, 480 - 25), Vector2.Transform(new Vector2(50, 0), map));
+        Assert.False(QuadGeometry.IsPixelAligned(map, 50, 50));
     }
 
     [Fact]

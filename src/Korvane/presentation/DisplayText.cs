@@ -8,8 +8,13 @@ namespace Korvane;
 /// </summary>
 public static class DisplayText
 {
-    /// <summary>The texts of the first hundred minutes, made on first use.</summary>
-    private static readonly string?[] TimeTexts = new string?[100 * 60];
+    private const int TabledMinutes = 100;
+
+    /// <summary>
+    /// The texts of the first hundred minutes, made all at once when the class is first used: the
+    /// clock ticks once a second for as long as a game runs, and a tick then never allocates.
+    /// </summary>
+    private static readonly string[] TimeTexts = TimeTable();
 
     /// <summary>A score as the player reads it: the current culture's group separators, no decimals.</summary>
     public static string Score(long score) => score.ToString("N0", CultureInfo.CurrentCulture);
@@ -23,12 +28,22 @@ public static class DisplayText
     /// </summary>
     public static string Time(long seconds)
     {
-        // The clock ticks once a second for as long as a game runs: each text is made once.
-        if (seconds >= 0 && seconds < TimeTexts.Length)
+        return seconds >= 0 && seconds < TimeTexts.Length ? TimeTexts[seconds] : FormatTime(seconds);
+    }
+
+    private static string[] TimeTable()
+    {
+        var table = new string[TabledMinutes * 60];
+        for (int i = 0; i < table.Length; i++)
         {
-            return TimeTexts[seconds] ??= FormatTime(seconds);
+            table[i] = string.Create(5, i, static (text, s) =>
+            {
+                (s / 60).TryFormat(text, out _, "D2", CultureInfo.InvariantCulture);
+                text[2] = ':';
+                (s % 60).TryFormat(text[3..], out _, "D2", CultureInfo.InvariantCulture);
+            });
         }
-        return FormatTime(seconds);
+        return table;
     }
 
     private static string FormatTime(long seconds)

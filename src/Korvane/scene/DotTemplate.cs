@@ -36,6 +36,8 @@ public static class DotTemplate
     {
         var root = new SceneObject("dot", parent);
         root.SetActive(false);
+        // Forty dots of four layers each: drawn as one picture apiece they cost a quarter of the pixels.
+        root.Rect.DrawnAsOne = true;
         var dot = root.AddComponent<Dot>();
 
         var body = new SceneObject("base", root);

@@ -5,10 +5,11 @@ using SkiaSharp;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Draws white text into a bitmap with the system's sans-serif, falling back per character to
-/// whatever installed font has the glyph, so every language of the string table renders.
+/// Lays out labels with the system's sans-serif, falling back per character to whatever installed
+/// font has the glyph, so every language of the string table renders: Skia's glyph ids and positions,
+/// which the glyph atlas then draws.
 /// </summary>
-internal sealed class TextRasterizer : IDisposable
+internal sealed class TextShaper : IDisposable
 {
     /// <summary>Room at the sides for glyphs that reach past their advance, as a share of the font size.</summary>
     private const float SidePadding = 0.15f;
@@ -19,17 +20,26 @@ internal sealed class TextRasterizer : IDisposable
     /// <summary>Text a little narrower than its box, so that hinting at the reduced size never pokes out.</summary>
     private const float FitMargin = 0.98f;
 
+    /// <summary>
+    /// A label shrunk to fit takes a size on this grid (in pixels), rounded down: a text that changes
+    /// (a counting score) then keeps its size, and its glyphs, through most of its values.
+    /// </summary>
+    private const float FittedSizeStep = 0.25f;
+
+    /// <summary>Skia draws a glyph at the quarter pixel nearest its position, rounding the halfway quarters up.</summary>
+    private const float QuarterRounding = 0.125f;
+
     private readonly SKFontManager fonts = SKFontManager.Default;
     private readonly SKTypeface regular;
     private readonly SKTypeface bold;
     private readonly Dictionary<(int CodePoint, bool Bold, Script Hint), SKTypeface> fallbacks = new();
+    private readonly List<SKTypeface> faces = new();
     private readonly string[] hanHints;
     private readonly Log log;
-    private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
     private bool loggedMissingGlyph;
 
     /// <param name="languageTag">The player's language (such as "zh_TW"), which picks the regional form of Chinese characters.</param>
-    public TextRasterizer(Log log, string? languageTag)
+    public TextShaper(Log log, string? languageTag)
     {
         this.log = log;
         regular = fonts.MatchFamily("sans-serif", SKFontStyle.Normal) ?? SKTypeface.Default;
@@ -45,12 +55,22 @@ internal sealed class TextRasterizer : IDisposable
         Korean,
     }
 
+    /// <summary>Looks up the families the shaper uses once, so the system's font lookup has read its caches; safe on any thread.</summary>
+    public static void WarmUpFontLookup()
+    {
+        using var regular = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Normal);
+        using var bold = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Bold);
+    }
+
+    /// <summary>The typeface of <see cref="PositionedGlyph.Face"/>.</summary>
+    public SKTypeface Face(int index) => faces[index];
+
     /// <summary>
     /// Lays out <paramref name="text"/> (lines split at "\n") in a box of <paramref name="boxWidth"/> ×
     /// <paramref name="boxHeight"/> pixels: aligned horizontally, centred vertically, scaled down as a
-    /// whole when the widest line does not fit or the lines together are taller than the box. The bitmap reaches past the box where glyphs do.
+    /// whole when the widest line does not fit or the lines together are taller than the box.
     /// </summary>
-    public TextBitmap Rasterize(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight)
+    public TextLayout Layout(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight)
     {
         var face = isBold ? bold : regular;
         var hint = ScriptOf(text);
@@ -75,7 +95,9 @@ internal sealed class TextRasterizer : IDisposable
         {
             fit = Math.Min(fit, boxHeight / tallest);
         }
-        float size = pixelSize * fit;
+        float size = fit < 1f
+            ? MathF.Max(FittedSizeStep, MathF.Floor(pixelSize * fit / FittedSizeStep) * FittedSizeStep)
+            : pixelSize;
 
         using var font = NewFont(face, size);
         font.GetFontMetrics(out var metrics);
@@ -85,36 +107,29 @@ internal sealed class TextRasterizer : IDisposable
         float blockHeight = lineHeight * (lines.Length - 1) + ascent + descent;
         float blockTop = (boxHeight - blockHeight) / 2f;
 
+        var glyphs = new List<PositionedGlyph>();
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float lineWidth = Measure(runs[i], size);
+            float x = align switch
+            {
+                TextAlign.Left => 0,
+                TextAlign.Right => boxWidth - lineWidth,
+                _ => (boxWidth - lineWidth) / 2f,
+            };
+            float baseline = blockTop + ascent + i * lineHeight;
+            PlaceRuns(glyphs, runs[i], x, baseline, size);
+        }
+
         int side = (int)MathF.Ceiling(size * SidePadding);
         int edge = (int)MathF.Ceiling(size * EdgePadding);
         int top = Math.Min(0, (int)MathF.Floor(blockTop) - edge);
         int bottom = Math.Max(boxHeight, (int)MathF.Ceiling(blockTop + blockHeight) + edge);
-        int width = boxWidth + 2 * side;
-        int height = bottom - top;
-
-        var bitmap = SkiaTexture.NewBitmap(width, height);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            for (int i = 0; i < lines.Length; i++)
-            {
-                float lineWidth = Measure(runs[i], size);
-                float x = align switch
-                {
-                    TextAlign.Left => 0,
-                    TextAlign.Right => boxWidth - lineWidth,
-                    _ => (boxWidth - lineWidth) / 2f,
-                };
-                float baseline = blockTop + ascent + i * lineHeight;
-                DrawRuns(canvas, runs[i], side + x, baseline - top, size);
-            }
-        }
-        return new TextBitmap(bitmap, -side, top);
+        return new TextLayout(glyphs.ToArray(), new PixelRect(-side, top, boxWidth + 2 * side, bottom - top));
     }
 
     public void Dispose()
     {
-        paint.Dispose();
         regular.Dispose();
         bold.Dispose();
         foreach (var face in fallbacks.Values.Distinct())
@@ -125,9 +140,11 @@ internal sealed class TextRasterizer : IDisposable
             }
         }
         fallbacks.Clear();
+        faces.Clear();
     }
 
-    private static SKFont NewFont(SKTypeface face, float size) => new(face, size)
+    /// <summary>The font every label is laid out and drawn with: anti-aliased, slightly hinted, placed to the quarter pixel.</summary>
+    public static SKFont NewFont(SKTypeface face, float size) => new(face, size)
     {
         Edging = SKFontEdging.Antialias,
         Hinting = SKFontHinting.Slight,
@@ -145,14 +162,36 @@ internal sealed class TextRasterizer : IDisposable
         return width;
     }
 
-    private void DrawRuns(SKCanvas canvas, List<Run> runs, float x, float baseline, float size)
+    /// <summary>The glyphs of one line's runs from (<paramref name="x"/>, <paramref name="baseline"/>) on, each on the whole pixel and quarter Skia would draw it at.</summary>
+    private void PlaceRuns(List<PositionedGlyph> into, List<Run> runs, float x, float baseline, float size)
     {
+        int y = (int)MathF.Floor(baseline + 0.5f);
         foreach (var run in runs)
         {
             using var font = NewFont(run.Face, size);
-            canvas.DrawText(run.Text, x, baseline, SKTextAlign.Left, font, paint);
+            var ids = font.GetGlyphs(run.Text);
+            var positions = font.GetGlyphPositions(ids, new SKPoint(x, 0));
+            int face = FaceIndex(run.Face);
+            for (int i = 0; i < ids.Length; i++)
+            {
+                float at = positions[i].X + QuarterRounding;
+                int whole = (int)MathF.Floor(at);
+                byte quarter = (byte)Math.Min(3, (int)((at - whole) * 4));
+                into.Add(new PositionedGlyph(face, ids[i], size, whole, y, quarter));
+            }
             x += font.MeasureText(run.Text);
         }
+    }
+
+    private int FaceIndex(SKTypeface face)
+    {
+        int index = faces.IndexOf(face);
+        if (index < 0)
+        {
+            faces.Add(face);
+            index = faces.Count - 1;
+        }
+        return index;
     }
 
     /// <summary>Cuts a line into runs of one typeface each; control characters (a carriage return left in a table cell) are dropped.</summary>

@@ -1,0 +1,235 @@
+namespace Korvane.WindowBench;
+
+/// <summary>
+/// Plays the game in its window through the probe and real X input, as a player would: a look at
+/// the title, the settings, the leaderboard and the statistics, the tutorial, then continuous play with a pause now
+/// and then, every celebration, revive offer, result and rating prompt answered as it comes, until
+/// the play time is up; at the end the title waits untouched, then loses the focus, then is minimised, each
+/// for the idle time, while the driver reads the process's CPU time.
+/// </summary>
+internal sealed class GameDriver
+{
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(40);
+
+    /// <summary>Seconds of play between two pauses.</summary>
+    private const double PauseEvery = 40;
+
+    private const double Dwell = 2;
+
+    private readonly GameProcess game;
+    private readonly XTools x;
+
+    public GameDriver(GameProcess game, XTools x)
+    {
+        this.game = game;
+        this.x = x;
+    }
+
+    /// <summary>The phases of the run in order, each with the Unix time in milliseconds it began.</summary>
+    public List<(string Name, double StartMs)> Phases { get; } = new();
+
+    /// <summary>CPU use of the untouched title (a theme without snow), as a share of one core.</summary>
+    public double IdleTitleCpu { get; private set; }
+
+    /// <summary>CPU use of the title while another window has the focus, as a share of one core.</summary>
+    public double UnfocusedCpu { get; private set; }
+
+    /// <summary>CPU use while minimised, as a share of one core.</summary>
+    public double MinimisedCpu { get; private set; }
+
+    public void Run(double playSeconds, double idleSeconds)
+    {
+        Mark(Phase.Title);
+        var title = WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("txtStartButton") != null);
+        Sleep(Dwell * 2);
+        Mark(Phase.Tour);
+        x.Click(title.Button("settingBtn")!);
+        var settings = WaitFor("the settings", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") != null);
+        Sleep(Dwell);
+        x.Click(settings.Button("rankGo/btn")!);
+        var board = WaitFor("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button("LeaderboardPanel/content/closeBtn") != null);
+        Sleep(Dwell);
+        x.Click(board.Button("LeaderboardPanel/content/closeBtn")!);
+        settings = WaitFor("the settings again", s => s.Top == "SettingPanel" && s.Button("statsGo/btn") != null);
+        x.Click(settings.Button("statsGo/btn")!);
+        var stats = WaitFor("the statistics", s => s.Top == "StatsPanel" && s.Button("StatsPanel/content/closeBtn") != null);
+        Sleep(Dwell);
+        x.Click(stats.Button("StatsPanel/content/closeBtn")!);
+        settings = WaitFor("the settings once more", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") != null);
+        x.Click(settings.Button("SettingPanel/content/closeBtn")!);
+        title = WaitFor("the title again", s => s.Top == "MenuPanel" && s.Button("txtStartButton") != null);
+        x.Click(title.Button("txtStartButton")!);
+        Mark(Phase.Tutorial);
+        PlayTutorial();
+        Mark(Phase.Play);
+        Play(playSeconds);
+        Mark(Phase.Home);
+        GoHomeAndIdle(idleSeconds);
+        Mark(Phase.End);
+    }
+
+    private void PlayTutorial()
+    {
+        for (int step = 0; step < 4; step++)
+        {
+            var state = WaitFor($"tutorial board {step}", s => s.Top == "GamePanel" && s.Board is { Guide: true, Settled: true });
+            Sleep(0.5);
+            state = WaitFor($"tutorial board {step}", s => s.Top == "GamePanel" && s.Board is { Guide: true, Settled: true });
+            var board = state.Board!;
+            x.Drag(Chains.Tutorial(step, board.Rows).Select(c => board.Centres[c.X, c.Y]).ToList());
+            TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board), 3);
+        }
+    }
+
+    private void Play(double seconds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        var nextPause = DateTime.UtcNow + TimeSpan.FromSeconds(PauseEvery);
+        bool revivedThisGame = false;
+        while (DateTime.UtcNow < until)
+        {
+            var state = WaitFor("something to answer", s => s.Top is "TipPanel" or "RevivePanel" or "PassPanel" or "RatePanel" or "PausePanel"
+                || (s.Top == "GamePanel" && s.Board is { Settled: true }), 20);
+            switch (state.Top)
+            {
+                case "TipPanel":
+                    ClickWhenShown("txtOKButton");
+                    break;
+                case "RevivePanel":
+                    // Every other game takes the revive, so both ways out of the offer are measured.
+                    ClickWhenShown(revivedThisGame ? "close" : "revive");
+                    revivedThisGame = !revivedThisGame;
+                    break;
+                case "RatePanel":
+                    ClickWhenShown("closeBtn");
+                    break;
+                case "PassPanel":
+                    Sleep(Dwell);
+                    if (ProbeReading.TryRead(game.ProbeFile) is { Top: "PassPanel" } result && result.Button("txtPlayAgainButton") is { } again)
+                    {
+                        x.Click(again);
+                        revivedThisGame = false;
+                    }
+                    break;
+                case "PausePanel":
+                    ClickWhenShown("txtResumeButton");
+                    break;
+                default:
+                    if (DateTime.UtcNow >= nextPause)
+                    {
+                        nextPause = DateTime.UtcNow + TimeSpan.FromSeconds(PauseEvery);
+                        x.Key("Escape");
+                        WaitFor("the pause", s => s.Top == "PausePanel" && s.Button("txtResumeButton") != null);
+                        Sleep(Dwell);
+                        break;
+                    }
+                    MergeOne(state.Board!);
+                    break;
+            }
+        }
+    }
+
+    private void MergeOne(ProbeBoard board)
+    {
+        var chain = Chains.Choose(board.Levels);
+        if (chain == null)
+        {
+            // No move: the farewell wave runs and the offer comes.
+            TryWaitFor(s => s.Top != "GamePanel" || s.Board is not { Settled: true } || !s.Board.SameLevels(board), 5);
+            return;
+        }
+        x.Drag(chain.Select(c => board.Centres[c.X, c.Y]).ToList());
+        TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board) || s.Top != "GamePanel", 2);
+    }
+
+    private void GoHomeAndIdle(double idleSeconds)
+    {
+        for (int attempt = 0; attempt < 10; attempt++)
+        {
+            var state = WaitFor("a screen to leave from", s => s.Top is "MenuPanel" or "PausePanel" or "TipPanel" or "RevivePanel" or "PassPanel" or "RatePanel"
+                || (s.Top == "GamePanel" && s.Board is { Settled: true }), 20);
+            if (state.Top == "MenuPanel" && state.Button("themeBtn") != null)
+            {
+                break;
+            }
+            string? button = state.Top switch
+            {
+                "PausePanel" => "homeGo/btn",
+                "TipPanel" => "txtOKButton",
+                "RevivePanel" => "close",
+                "RatePanel" => "closeBtn",
+                "PassPanel" => "/home",
+                _ => null,
+            };
+            if (button == null)
+            {
+                x.Key("Escape");
+                WaitFor("the pause", s => s.Top == "PausePanel" && s.Button("homeGo/btn") != null);
+                continue;
+            }
+            ClickWhenShown(button);
+            Sleep(1);
+        }
+        // A theme picked by hand: no snow and no turning theme icon, so nothing on the title moves.
+        var title = WaitFor("the title to idle on", s => s.Top == "MenuPanel" && s.Button("themeBtn") != null);
+        x.Click(title.Button("themeBtn")!);
+        Sleep(3);
+        Mark(Phase.IdleTitle);
+        IdleTitleCpu = CpuShare(idleSeconds);
+        Mark(Phase.Unfocused);
+        WindowManagerStandIn.TakeFocus(x.Display);
+        Sleep(1);
+        UnfocusedCpu = CpuShare(idleSeconds);
+        Mark(Phase.Minimised);
+        WindowManagerStandIn.Minimise(x.Display, x.WindowId);
+        Sleep(1);
+        MinimisedCpu = CpuShare(idleSeconds);
+    }
+
+    private void Mark(string phase) => Phases.Add((phase, (DateTime.UtcNow - DateTime.UnixEpoch).TotalMilliseconds));
+
+    private double CpuShare(double seconds)
+    {
+        double before = ProcessSampler.CpuSeconds(game.Pid);
+        Sleep(seconds);
+        return (ProcessSampler.CpuSeconds(game.Pid) - before) / seconds;
+    }
+
+    /// <summary>Clicks the button once it rests where the card eased it in; a card that has gone by then is left alone.</summary>
+    private void ClickWhenShown(string suffix)
+    {
+        if (TryWaitFor(s => s.Button(suffix) != null, 10) == null)
+        {
+            return;
+        }
+        Sleep(0.6);
+        if (TryWaitFor(s => s.Button(suffix) != null, 1) is { } state)
+        {
+            x.Click(state.Button(suffix)!);
+            Sleep(0.3);
+        }
+    }
+
+    private ProbeReading WaitFor(string what, Func<ProbeReading, bool> done, double seconds = 15)
+        => TryWaitFor(done, seconds) ?? throw new TimeoutException($"waited {seconds} s for {what}; the screen shows {ProbeReading.TryRead(game.ProbeFile)?.Top}");
+
+    private ProbeReading? TryWaitFor(Func<ProbeReading, bool> done, double seconds)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            if (game.HasExited)
+            {
+                throw new InvalidOperationException("the game ended early:\n" + game.Output);
+            }
+            if (ProbeReading.TryRead(game.ProbeFile) is { } state && done(state))
+            {
+                return state;
+            }
+            Thread.Sleep(Poll);
+        }
+        return null;
+    }
+
+    private static void Sleep(double seconds) => Thread.Sleep(TimeSpan.FromSeconds(seconds));
+}

@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Korvane.WindowBench;
+
+/// <summary>
+/// The window benchmark: on a private Xvfb screen (Mesa's software renderer), runs the empty window
+/// and the game in turn, several times per size, drives the game through its screens with real X
+/// input, and prints the game's figures beside the empty window's with their ratios.
+/// </summary>
+public static class Program
+{
+    private const string GameDll = "Korvane.Desktop.dll";
+    private const string EmptyDll = "Korvane.EmptyWindow.dll";
+
+    /// <summary>Time allowed for a program to close after its --exit-after.</summary>
+    private const double CloseSeconds = 20;
+
+    public static int Main(string[] args)
+    {
+        if (args.Contains("--help"))
+        {
+            Console.WriteLine(BenchOptions.Usage);
+            return 0;
+        }
+        BenchOptions options;
+        try
+        {
+            options = BenchOptions.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(BenchOptions.Usage);
+            return 2;
+        }
+        Directory.CreateDirectory(options.Out);
+        Console.WriteLine($"Frame logs and samples go to {options.Out}.");
+        using var screen = new VirtualScreen(options.Display);
+        Console.WriteLine($"Virtual screen {screen.Display}, drawn by Mesa's llvmpipe.");
+        if (options.PlayStarts > 0)
+        {
+            Console.Write(PlayStart.Measure(options, screen.Display));
+            return 0;
+        }
+        foreach (var size in options.Sizes)
+        {
+            var games = new List<RunFigures>();
+            var empties = new List<RunFigures>();
+            for (int run = 1; run <= options.Runs; run++)
+            {
+                string folder = Path.Combine(options.Out, $"{size.Width}x{size.Height}", $"run{run}");
+                // In turn, and the order swaps every run, so a slow spell of the machine hits both.
+                if (run % 2 == 1)
+                {
+                    empties.Add(RunEmpty(options, screen.Display, size, Path.Combine(folder, "empty")));
+                    games.Add(RunGame(options, screen.Display, size, Path.Combine(folder, "game")));
+                }
+                else
+                {
+                    games.Add(RunGame(options, screen.Display, size, Path.Combine(folder, "game")));
+                    empties.Add(RunEmpty(options, screen.Display, size, Path.Combine(folder, "empty")));
+                }
+            }
+            Console.WriteLine(Report.Write(size, games, empties));
+        }
+        return 0;
+    }
+
+    private static RunFigures RunEmpty(BenchOptions options, string display, (int Width, int Height) size, string folder)
+    {
+        Console.WriteLine($"empty window {size.Width}x{size.Height} for {options.EmptySeconds} s ...");
+        var command = new List<string> { "dotnet", Path.Combine(AppContext.BaseDirectory, EmptyDll), "--size", $"{size.Width}x{size.Height}", "--exit-after", Seconds(options.EmptySeconds) };
+        using var run = new GameProcess(command, display, folder);
+        run.WaitForExit(options.EmptySeconds + CloseSeconds);
+        return RunFigures.Read("empty window", run);
+    }
+
+    private static RunFigures RunGame(BenchOptions options, string display, (int Width, int Height) size, string folder)
+    {
+        Console.WriteLine($"game {size.Width}x{size.Height} with {options.PlaySeconds} s of play ...");
+        var command = new List<string>
+        {
+            "dotnet", options.Game ?? Path.Combine(AppContext.BaseDirectory, GameDll), "--data-dir", Path.Combine(folder, "data"), "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
+            "--size", $"{size.Width}x{size.Height}", "--lang", "en_US", "--probe", Path.Combine(folder, "probe.json"),
+        };
+        var run = new GameProcess(command, display, folder);
+        var x = new XTools(display);
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(run.ProbeFile) && clock.Elapsed < TimeSpan.FromSeconds(30) && !run.HasExited)
+        {
+            Thread.Sleep(50);
+        }
+        var driver = new GameDriver(run, x);
+        try
+        {
+            x.FindWindow(run.Pid);
+            driver.Run(options.PlaySeconds, options.IdleSeconds);
+        }
+        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+        {
+            Console.WriteLine($"  the run stopped early: {e.Message}");
+        }
+        finally
+        {
+            run.Dispose();
+        }
+        return RunFigures.Read("game", run, driver);
+    }
+
+    private static string Seconds(double s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,167 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Korvane.Engine;
+using SkiaSharp;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// Prepares the pictures a screen may show before it opens: in the time a frame leaves before the
+/// next one, it looks through every image and label of the scene, shown or not, and has a thread
+/// of its own rasterise the sprites and glyphs that are not cached yet; the finished pictures are
+/// uploaded, a few at a time, in later spare time. A screen that opens then finds its pictures in,
+/// instead of rasterising them all in the frame it first appears.
+/// </summary>
+internal sealed class CacheWarmer : IDisposable
+{
+    /// <summary>The scene is looked through again this often for pictures that are new or at a new size.</summary>
+    private static readonly TimeSpan LookAgain = TimeSpan.FromSeconds(2);
+
+    private readonly SpriteCache sprites;
+    private readonly GlyphAtlas glyphs;
+    private readonly TextLayoutCache text;
+    private readonly BlockingCollection<Job> jobs = new();
+    private readonly ConcurrentQueue<Job> finished = new();
+    private readonly HashSet<(string Name, int Width, int Height)> pendingSprites = new();
+    private readonly HashSet<PositionedGlyph> pendingGlyphs = new();
+    private readonly List<DrawItem> items = new();
+    private readonly Thread worker;
+    private long lastLook;
+    private int cursor;
+    private float pixelsPerUnit;
+
+    public CacheWarmer(SpriteCache sprites, GlyphAtlas glyphs, TextLayoutCache text)
+    {
+        this.sprites = sprites;
+        this.glyphs = glyphs;
+        this.text = text;
+        worker = new Thread(Work) { IsBackground = true, Name = "picture warmer", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+    }
+
+    /// <summary>
+    /// Spends at most <paramref name="budget"/> on uploading finished pictures and on looking for
+    /// more, through <paramref name="everything"/> (every image and label of the scene, shown or not)
+    /// at <paramref name="framePixelsPerUnit"/>.
+    /// </summary>
+    public void Tick(TimeSpan budget, Func<IReadOnlyList<DrawItem>> everything, float framePixelsPerUnit)
+    {
+        long start = Stopwatch.GetTimestamp();
+        if (framePixelsPerUnit != pixelsPerUnit)
+        {
+            pixelsPerUnit = framePixelsPerUnit;
+            items.Clear();
+            lastLook = 0;
+        }
+        while (Stopwatch.GetElapsedTime(start) < budget && finished.TryDequeue(out var done))
+        {
+            Deliver(done);
+        }
+        if (cursor >= items.Count && Stopwatch.GetElapsedTime(lastLook) >= LookAgain)
+        {
+            items.Clear();
+            items.AddRange(everything());
+            cursor = 0;
+            lastLook = Stopwatch.GetTimestamp();
+        }
+        while (cursor < items.Count && Stopwatch.GetElapsedTime(start) < budget)
+        {
+            Plan(items[cursor++]);
+        }
+    }
+
+    public void Dispose()
+    {
+        jobs.CompleteAdding();
+        worker.Join();
+        while (finished.TryDequeue(out var done))
+        {
+            done.Bitmap?.Dispose();
+        }
+        jobs.Dispose();
+    }
+
+    private void Plan(in DrawItem item)
+    {
+        var (w, h) = SpriteCache.Limit((int)MathF.Round(item.Size.X * pixelsPerUnit), (int)MathF.Round(item.Size.Y * pixelsPerUnit));
+        if (w <= 0 || h <= 0)
+        {
+            return;
+        }
+        if (item.Kind == DrawKind.Image)
+        {
+            if (string.IsNullOrEmpty(item.Sprite) || sprites.IsReady(item.Sprite, w, h) || !sprites.HasRoomFor(w, h) || !pendingSprites.Add((item.Sprite, w, h)))
+            {
+                return;
+            }
+            jobs.Add(new Job { Sprite = item.Sprite, Width = w, Height = h, PixelsPerUnit = pixelsPerUnit });
+            return;
+        }
+        int fontPixels = (int)MathF.Round(item.FontSize * pixelsPerUnit);
+        if (item.Kind != DrawKind.Label || item.Text == null || fontPixels <= 0)
+        {
+            return;
+        }
+        foreach (var glyph in text.Get(item.Text, fontPixels, item.Bold, item.Align, w, h).Glyphs)
+        {
+            // Where a glyph stands does not change its picture.
+            var picture = glyph with { X = 0, Y = 0 };
+            if (!glyphs.IsReady(picture) && pendingGlyphs.Add(picture))
+            {
+                jobs.Add(new Job { Glyph = picture, Face = text.Shaper.Face(picture.Face) });
+            }
+        }
+    }
+
+    private void Deliver(Job done)
+    {
+        using (done.Bitmap)
+        {
+            if (done.Sprite != null)
+            {
+                pendingSprites.Remove((done.Sprite, done.Width, done.Height));
+                if (done.Bitmap != null)
+                {
+                    sprites.Offer(done.Sprite, done.Width, done.Height, done.PixelsPerUnit, done.Bitmap);
+                }
+                return;
+            }
+            pendingGlyphs.Remove(done.Glyph);
+            glyphs.Offer(done.Glyph, done.Bitmap, done.Left, done.Top);
+        }
+    }
+
+    /// <summary>The worker: rasterises what it is given (Skia draws on any thread into its own bitmaps) and hands the pictures back.</summary>
+    private void Work()
+    {
+        using var rasterizer = new GlyphRasterizer();
+        foreach (var job in jobs.GetConsumingEnumerable())
+        {
+            if (job.Sprite != null)
+            {
+                job.Bitmap = SpriteCache.Rasterize(job.Sprite, job.Width, job.Height, job.PixelsPerUnit);
+            }
+            else
+            {
+                job.Bitmap = rasterizer.Rasterize(job.Face!, job.Glyph, out int left, out int top);
+                job.Left = left;
+                job.Top = top;
+            }
+            finished.Enqueue(job);
+        }
+    }
+
+    /// <summary>One picture to rasterise: a sprite at a size and scale, or a glyph in its typeface; and, once done, the picture.</summary>
+    private sealed class Job
+    {
+        public string? Sprite { get; init; }
+        public int Width { get; init; }
+        public int Height { get; init; }
+        public float PixelsPerUnit { get; init; }
+        public PositionedGlyph Glyph { get; init; }
+        public SKTypeface? Face { get; init; }
+        public SKBitmap? Bitmap { get; set; }
+        public int Left { get; set; }
+        public int Top { get; set; }
+    }
+}

@@ -1,0 +1,301 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Korvane.Engine;
+using SkiaSharp;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// Objects drawn as one (the dots), each rasterised by Skia with everything below it into a single
+/// picture and kept in atlas pages by what it holds, so that a dot costs one quad on screen instead
+/// of one for each of its layers. A picture is made only for a look that was also drawn in the frame
+/// before: a look that changes every frame (a ripple growing) is drawn layer by layer instead.
+/// </summary>
+internal sealed class CompositeCache : IDisposable
+{
+    private const int PageSide = 1024;
+    private const int MaxPages = 4;
+
+    private readonly TextLayoutCache text;
+    private readonly TextureAtlas atlas;
+    private readonly GlyphRasterizer glyphs = new();
+    private readonly Dictionary<long, Composite> pictures = new();
+    private HashSet<long> seen = new();
+    private HashSet<long> seenBefore = new();
+    private float pixelsPerUnit;
+    private int generation;
+
+    public CompositeCache(TextLayoutCache text, UploadCounter uploads)
+    {
+        this.text = text;
+        atlas = new TextureAtlas(PageSide, MaxPages, uploads);
+    }
+
+    public int PageCount => atlas.PageCount;
+
+    /// <summary>Starts a frame at <paramref name="framePixelsPerUnit"/>: the looks drawn in the last frame become the ones seen before.</summary>
+    public void BeginFrame(float framePixelsPerUnit)
+    {
+        (seen, seenBefore) = (seenBefore, seen);
+        seen.Clear();
+        if (framePixelsPerUnit != pixelsPerUnit)
+        {
+            pixelsPerUnit = framePixelsPerUnit;
+            pictures.Clear();
+            atlas.StartAfresh();
+        }
+    }
+
+    /// <summary>
+    /// The picture of the group <paramref name="group"/> holding <paramref name="members"/>, made now
+    /// when the same look was drawn in the last frame too; false when it is to be drawn layer by layer.
+    /// </summary>
+    public bool TryGet(in DrawItem group, ReadOnlySpan<DrawRecord> members, out CompositePicture picture)
+    {
+        if (atlas.Generation != generation)
+        {
+            pictures.Clear();
+            generation = atlas.Generation;
+        }
+        long key = Key(group, members);
+        seen.Add(key);
+        ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(pictures, key);
+        if (!System.Runtime.CompilerServices.Unsafe.IsNullRef(ref known) && known.Holds(group, members))
+        {
+            picture = known.Picture;
+            return true;
+        }
+        picture = default;
+        if (!seenBefore.Contains(key) || !TryMake(group, members, out picture))
+        {
+            return false;
+        }
+        if (atlas.Generation != generation)
+        {
+            // The atlas started afresh to make room: only this picture is still in.
+            pictures.Clear();
+            generation = atlas.Generation;
+        }
+        pictures[key] = new Composite(picture, group.Min, group.Size, CopyOf(members));
+        return true;
+    }
+
+    public void Dispose()
+    {
+        atlas.Dispose();
+        glyphs.Dispose();
+    }
+
+    private static DrawItem[] CopyOf(ReadOnlySpan<DrawRecord> members)
+    {
+        var copy = new DrawItem[members.Length];
+        for (int i = 0; i < members.Length; i++)
+        {
+            copy[i] = members[i].Item;
+        }
+        return copy;
+    }
+
+    /// <summary>What a group looks like, in one number: its rectangle and every member as placed within it.</summary>
+    private static long Key(in DrawItem group, ReadOnlySpan<DrawRecord> members)
+    {
+        var hash = new HashCode();
+        hash.Add(group.Min);
+        hash.Add(group.Size);
+        long high = 17;
+        foreach (ref readonly var member in members)
+        {
+            ref readonly var item = ref member.Item;
+            hash.Add(item.Kind);
+            hash.Add(item.InGroup);
+            hash.Add(item.Min);
+            hash.Add(item.Size);
+            hash.Add(item.Color);
+            hash.Add(item.FontSize);
+            hash.Add(item.Align);
+            hash.Add(item.Bold);
+            hash.Add(item.Sprite);
+            hash.Add(item.Text);
+            high = high * 31 + (item.Sprite?.Length ?? 0) * 7 + (item.Text?.Length ?? 0);
+        }
+        return (high << 32) ^ (uint)hash.ToHashCode();
+    }
+
+    private bool TryMake(in DrawItem group, ReadOnlySpan<DrawRecord> members, out CompositePicture picture)
+    {
+        picture = default;
+        float ppu = pixelsPerUnit;
+        // The picture's pixels line up with those of the group's rectangle, so that what lands on
+        // whole pixels when drawn layer by layer lands on whole pixels here too.
+        var reach = Reach(members, ppu);
+        if (reach.IsEmpty)
+        {
+            return false;
+        }
+        float left = group.Min.X - MathF.Ceiling((group.Min.X - reach.Left) * ppu) / ppu;
+        float top = group.Min.Y + group.Size.Y + MathF.Ceiling((reach.Top - group.Min.Y - group.Size.Y) * ppu) / ppu;
+        int w = (int)MathF.Ceiling((reach.Right - left) * ppu) + 2 * SkiaTexture.Border;
+        int h = (int)MathF.Ceiling((top - reach.Bottom) * ppu) + 2 * SkiaTexture.Border;
+        if (w > PageSide || h > PageSide)
+        {
+            return false;
+        }
+        var toPicture = new Matrix3x2(ppu, 0, 0, -ppu, -left * ppu + SkiaTexture.Border, top * ppu + SkiaTexture.Border);
+        using var bitmap = SkiaTexture.NewBitmap(w, h);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(SKColors.Transparent);
+            foreach (ref readonly var member in members)
+            {
+                Paint(canvas, member, member.Item.InGroup * toPicture, ppu);
+            }
+        }
+        if (!atlas.TryAdd(bitmap, out var slot))
+        {
+            return false;
+        }
+        picture = new CompositePicture(slot, new Vector2(left, top));
+        return true;
+    }
+
+    /// <summary>The group-local rectangle (y up) the members can touch; empty when none has a size.</summary>
+    private static RectangleF Reach(ReadOnlySpan<DrawRecord> members, float ppu)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (ref readonly var member in members)
+        {
+            ref readonly var item = ref member.Item;
+            int w = (int)MathF.Round(item.Size.X * ppu);
+            int h = (int)MathF.Round(item.Size.Y * ppu);
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+            Matrix3x2 map;
+            float a0, b0, a1, b1;
+            if (item.Kind == DrawKind.Label && member.Layout != null)
+            {
+                map = BoxToLocal(item, ppu) * item.InGroup;
+                var r = member.Layout.Reach;
+                (a0, b0, a1, b1) = (r.X, r.Y, r.Right, r.Bottom);
+            }
+            else
+            {
+                map = TexelToLocal(item, w, h) * item.InGroup;
+                const int d = SkiaTexture.DrawnBorder;
+                (a0, b0, a1, b1) = (-d, -d, w + d, h + d);
+            }
+            foreach (var corner in new[] { new Vector2(a0, b0), new Vector2(a1, b0), new Vector2(a1, b1), new Vector2(a0, b1) })
+            {
+                var p = Vector2.Transform(corner, map);
+                x0 = MathF.Min(x0, p.X);
+                y0 = MathF.Min(y0, p.Y);
+                x1 = MathF.Max(x1, p.X);
+                y1 = MathF.Max(y1, p.Y);
+            }
+        }
+        return x0 > x1 ? RectangleF.Empty : new RectangleF(x0, y0, x1, y1);
+    }
+
+    /// <summary>Paints one member as the renderer would draw it, through <paramref name="toPicture"/> (its frame to picture pixels).</summary>
+    private void Paint(SKCanvas canvas, in DrawRecord member, in Matrix3x2 toPicture, float ppu)
+    {
+        ref readonly var item = ref member.Item;
+        int w = (int)MathF.Round(item.Size.X * ppu);
+        int h = (int)MathF.Round(item.Size.Y * ppu);
+        if (w <= 0 || h <= 0 || item.Color.A <= 0)
+        {
+            return;
+        }
+        var tint = new SKColor(Byte(item.Color.R), Byte(item.Color.G), Byte(item.Color.B), Byte(item.Color.A));
+        using var paint = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(tint, SKBlendMode.Modulate) };
+        if (item.Kind == DrawKind.Label)
+        {
+            if (member.Layout != null)
+            {
+                PaintLabel(canvas, member.Layout, BoxToLocal(item, ppu) * toPicture, paint);
+            }
+            return;
+        }
+        if (string.IsNullOrEmpty(item.Sprite) || !SpriteLibrary.Has(item.Sprite))
+        {
+            canvas.SetMatrix(ToSkia(toPicture));
+            paint.ColorFilter = null;
+            paint.Color = tint;
+            canvas.DrawRect(new SKRect(item.Min.X, item.Min.Y, item.Min.X + item.Size.X, item.Min.Y + item.Size.Y), paint);
+            canvas.ResetMatrix();
+            return;
+        }
+        var (pw, ph) = SpriteCache.Limit(w, h);
+        using var bitmap = SpriteCache.Rasterize(item.Sprite, pw, ph, ppu);
+        var map = TexelToLocal(item, pw, ph) * toPicture;
+        canvas.SetMatrix(ToSkia(Snapped(map, pw, ph)));
+        const int b = SkiaTexture.Border;
+        const int d = SkiaTexture.DrawnBorder;
+        canvas.DrawBitmap(bitmap, new SKRect(b - d, b - d, b + pw + d, b + ph + d), new SKRect(-d, -d, pw + d, ph + d), new SKSamplingOptions(SKFilterMode.Linear), paint);
+        canvas.ResetMatrix();
+    }
+
+    private void PaintLabel(SKCanvas canvas, TextLayout layout, in Matrix3x2 boxToPicture, SKPaint paint)
+    {
+        var map = Snapped(boxToPicture, layout.Reach.Width, layout.Reach.Height);
+        canvas.SetMatrix(ToSkia(map));
+        foreach (var glyph in layout.Glyphs)
+        {
+            using var bitmap = glyphs.Rasterize(text.Shaper.Face(glyph.Face), glyph, out int left, out int top);
+            if (bitmap != null)
+            {
+                canvas.DrawBitmap(bitmap, new SKRect(glyph.X + left, glyph.Y + top, glyph.X + left + bitmap.Width, glyph.Y + top + bitmap.Height), new SKSamplingOptions(SKFilterMode.Linear), paint);
+            }
+        }
+        canvas.ResetMatrix();
+    }
+
+    /// <summary>A map that shows a picture within half a pixel of its own size, upright, with its shift rounded to whole pixels, as the renderer draws it.</summary>
+    private static Matrix3x2 Snapped(in Matrix3x2 map, int width, int height)
+        => QuadGeometry.IsPixelAligned(map, width, height)
+            ? Matrix3x2.CreateTranslation(MathF.Round(map.M31), MathF.Round(map.M32))
+            : map;
+
+    private static Matrix3x2 TexelToLocal(in DrawItem item, int width, int height)
+        => new(item.Size.X / width, 0, 0, -item.Size.Y / height, item.Min.X, item.Min.Y + item.Size.Y);
+
+    private static Matrix3x2 BoxToLocal(in DrawItem item, float ppu)
+        => new(1 / ppu, 0, 0, -1 / ppu, item.Min.X, item.Min.Y + item.Size.Y);
+
+    private static SKMatrix ToSkia(in Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    private static byte Byte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>A group-local rectangle by its edges (y up: top is the larger y).</summary>
+    private readonly record struct RectangleF(float Left, float Bottom, float Right, float Top)
+    {
+        public static readonly RectangleF Empty = new(0, 0, 0, 0);
+
+        public bool IsEmpty => Right <= Left || Top <= Bottom;
+    }
+
+    /// <summary>A made picture and the group it shows, member by member, to tell it apart from another with the same key.</summary>
+    private sealed record Composite(CompositePicture Picture, Vector2 Min, Vector2 Size, DrawItem[] Members)
+    {
+        public bool Holds(in DrawItem group, ReadOnlySpan<DrawRecord> members)
+        {
+            if (group.Min != Min || group.Size != Size || members.Length != Members.Length)
+            {
+                return false;
+            }
+            for (int i = 0; i < members.Length; i++)
+            {
+                ref readonly var a = ref members[i].Item;
+                ref readonly var b = ref Members[i];
+                if (a.Kind != b.Kind || a.InGroup != b.InGroup || a.Min != b.Min || a.Size != b.Size || a.Color != b.Color
+                    || a.FontSize != b.FontSize || a.Align != b.Align || a.Bold != b.Bold
+                    || !string.Equals(a.Sprite, b.Sprite, StringComparison.Ordinal) || !string.Equals(a.Text, b.Text, StringComparison.Ordinal))
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+namespace Korvane.Desktop;
+
+/// <summary>
+/// The parts of the screen a frame must redraw, as a few rectangles. A rectangle that touches or
+/// nearly touches another merges with it when their union wastes little; beyond a handful of
+/// rectangles the pair whose union wastes least merges; a region that covers most of the screen
+/// becomes the whole screen, which is cheaper to redraw in one pass.
+/// </summary>
+internal sealed class DamageRegion
+{
+    /// <summary>More rectangles than this cost more in passes over the items than they save in pixels.</summary>
+    public const int MaxRects = 8;
+
+    /// <summary>Two rectangles merge when their union is at most this much larger than the two apart.</summary>
+    private const float MergeWaste = 1.25f;
+
+    /// <summary>Pixels of waste always worth a merge: small neighbours are cheaper drawn in one pass.</summary>
+    private const int MergeSlack = 64 * 64;
+
+    /// <summary>A region covering this share of the screen is redrawn whole.</summary>
+    private const float WholeScreenShare = 0.6f;
+
+    private readonly List<PixelRect> rects = new(MaxRects + 1);
+    private PixelRect screen;
+
+    public IReadOnlyList<PixelRect> Rects => rects;
+
+    public bool IsEmpty => rects.Count == 0;
+
+    /// <summary>Empties the region for a screen of <paramref name="bounds"/>; nothing outside it is ever damaged.</summary>
+    public void Reset(PixelRect bounds)
+    {
+        rects.Clear();
+        screen = bounds;
+    }
+
+    /// <summary>Marks the whole screen.</summary>
+    public void AddWholeScreen()
+    {
+        rects.Clear();
+        rects.Add(screen);
+    }
+
+    public void Add(PixelRect rect)
+    {
+        rect = rect.Intersect(screen);
+        if (rect.IsEmpty)
+        {
+            return;
+        }
+        // Merging may make a rectangle that now overlaps others: merge until nothing more does.
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int i = 0; i < rects.Count; i++)
+            {
+                if (WorthMerging(rects[i], rect))
+                {
+                    rect = rects[i].Union(rect);
+                    rects.RemoveAt(i);
+                    merged = true;
+                    break;
+                }
+            }
+        }
+        rects.Add(rect);
+        if (rects.Count > MaxRects)
+        {
+            MergeCheapestPair();
+        }
+        if (Area() >= (long)screen.Width * screen.Height * WholeScreenShare)
+        {
+            AddWholeScreen();
+        }
+    }
+
+    private static bool WorthMerging(PixelRect a, PixelRect b)
+    {
+        if (a.Contains(b) || b.Contains(a))
+        {
+            return true;
+        }
+        long union = a.Union(b).Area;
+        return union <= (a.Area + b.Area) * MergeWaste + MergeSlack;
+    }
+
+    private void MergeCheapestPair()
+    {
+        int bestI = 0;
+        int bestJ = 1;
+        long bestWaste = long.MaxValue;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            for (int j = i + 1; j < rects.Count; j++)
+            {
+                long waste = rects[i].Union(rects[j]).Area - rects[i].Area - rects[j].Area;
+                if (waste < bestWaste)
+                {
+                    bestWaste = waste;
+                    bestI = i;
+                    bestJ = j;
+                }
+            }
+        }
+        var union = rects[bestI].Union(rects[bestJ]);
+        rects.RemoveAt(bestJ);
+        rects[bestI] = union;
+    }
+
+    private long Area()
+    {
+        long area = 0;
+        foreach (var r in rects)
+        {
+            area += r.Area;
+        }
+        return area;
+    }
+}

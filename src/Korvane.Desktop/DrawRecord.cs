@@ -1,0 +1,38 @@
+using Korvane.Engine;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// A draw item as the renderer placed it on the screen: the item, the clip it is drawn in, the
+/// pixels it can touch (inside that clip), the pixels it would cover with full opacity, clip aside
+/// (an opaque picture drawn pixel for pixel, such as the background), and a label's layout.
+/// </summary>
+internal struct DrawRecord
+{
+    public DrawItem Item;
+    public PixelRect Clip;
+    public PixelRect Bounds;
+    public PixelRect Covers;
+    public TextLayout? Layout;
+
+    /// <summary>The index of the group (in the frame's groups) the record belongs to, or -1.</summary>
+    public int Group;
+
+    /// <summary>Whether two records draw the very same pixels: the same item in the same clip.</summary>
+    public static bool SameDrawing(in DrawRecord a, in DrawRecord b)
+    {
+        ref readonly var x = ref a.Item;
+        ref readonly var y = ref b.Item;
+        return a.Clip == b.Clip
+            && x.Kind == y.Kind
+            && x.World == y.World
+            && x.Min == y.Min
+            && x.Size == y.Size
+            && x.Color == y.Color
+            && x.FontSize == y.FontSize
+            && x.Align == y.Align
+            && x.Bold == y.Bold
+            && string.Equals(x.Sprite, y.Sprite, StringComparison.Ordinal)
+            && string.Equals(x.Text, y.Text, StringComparison.Ordinal);
+    }
+}

@@ -1,0 +1,42 @@
+using System.Runtime.InteropServices;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// Keeps the C heap (glibc's malloc on Linux, which Skia, raylib and Mesa allocate from) from
+/// growing while the game runs. glibc raises its threshold for giving large blocks their own pages
+/// each time such a block is freed, so that a freed full-window picture leaves later ones in the
+/// heap, where freed room is seldom handed back; and every thread that allocates may get a heap of
+/// its own. A fixed threshold and two heaps keep resident memory flat.
+/// </summary>
+internal static partial class MallocTuning
+{
+    private const int MmapThreshold = -3;
+    private const int ArenaMax = -8;
+
+    /// <summary>Blocks from this size up get pages of their own, and give them back when freed.</summary>
+    private const int OwnPagesFrom = 128 * 1024;
+
+    private const int Heaps = 2;
+
+    /// <summary>Call first thing at start; elsewhere than glibc it does nothing.</summary>
+    public static void Apply()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        try
+        {
+            _ = Mallopt(MmapThreshold, OwnPagesFrom);
+            _ = Mallopt(ArenaMax, Heaps);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl has no mallopt worth setting): its own defaults stand.
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int parameter, int value);
+}

@@ -1,0 +1,9 @@
+namespace Korvane.Desktop;
+
+/// <summary>
+/// One glyph of a laid-out label: its typeface (an index into the shaper's faces), its glyph id and
+/// pixel size, and where its origin lies in the label's box in whole pixels (x right, y down from
+/// the box's top left), with the quarter pixel of the horizontal position that its picture is drawn
+/// at. The quarters and the whole pixels are rounded as Skia rounds them when it draws text itself.
+/// </summary>
+internal readonly record struct PositionedGlyph(int Face, ushort Glyph, float Size, int X, int Y, byte Quarter);

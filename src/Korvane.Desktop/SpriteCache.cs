@@ -1,0 +1,223 @@
+using System.Runtime.InteropServices;
+using Korvane.Engine;
+using Raylib_cs;
+using SkiaSharp;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// Sprites of the sprite library rasterised by Skia once per window pixel scale at the pixel size
+/// they are shown, kept by name and size: small ones in the pages of a texture atlas, large ones
+/// (backgrounds, cards) in textures of their own, of which the least recently drawn go first once
+/// their count or memory runs over. A new pixel scale redraws them all.
+/// </summary>
+internal sealed class SpriteCache : IDisposable
+{
+    /// <summary>Pages of 1024 × 1024: one holds the dots, icons and small buttons of a screen or two.</summary>
+    private const int PageSide = 1024;
+
+    private const int MaxPages = 8;
+
+    /// <summary>A sprite with a side longer than this (in pixels) keeps a texture of its own.</summary>
+    private const int LargeSide = 512;
+
+    private const int LargeCapacity = 24;
+
+    /// <summary>Texture memory kept for large sprites: a few full-window backgrounds and cards.</summary>
+    private const long LargeBudget = 128L * 1024 * 1024;
+
+    /// <summary>Pictures of this many pixels or more are drawn in bands at once: a full-window background takes tens of milliseconds in one pass.</summary>
+    private const long BandedPixels = 512 * 512;
+
+    private const int MaxBands = 8;
+
+    private readonly Log log;
+    private readonly UploadCounter uploads;
+    private readonly TextureAtlas atlas;
+    private readonly Dictionary<SpriteKey, AtlasSlot> small = new();
+    private readonly LruCache<SpriteKey, Texture2D> large = new(LargeCapacity, LargeBudget, Raylib.UnloadTexture);
+    private readonly HashSet<string> unknownSprites = new();
+    private float pixelsPerUnit;
+    private int generation;
+
+    public SpriteCache(Log log, UploadCounter uploads)
+    {
+        this.log = log;
+        this.uploads = uploads;
+        atlas = new TextureAtlas(PageSide, MaxPages, uploads);
+    }
+
+    /// <summary>Textures alive: the atlas pages and the large sprites.</summary>
+    public int TextureCount => atlas.PageCount + large.Count;
+
+    /// <summary>
+    /// Frees what the limits no longer hold, before the frame draws anything, so no pending draw uses a
+    /// freed texture; a scale other than the last frame's drops every sprite.
+    /// </summary>
+    public void BeginFrame(float framePixelsPerUnit)
+    {
+        large.Trim();
+        if (framePixelsPerUnit != pixelsPerUnit)
+        {
+            // Corner radii are in canvas units: a new scale redraws every sprite.
+            large.Clear();
+            atlas.StartAfresh();
+            pixelsPerUnit = framePixelsPerUnit;
+        }
+    }
+
+    /// <summary>The pixel scale the cached sprites were rasterised for.</summary>
+    public float PixelsPerUnit => pixelsPerUnit;
+
+    /// <summary>
+    /// The sprite <paramref name="name"/> at <paramref name="width"/> × <paramref name="height"/> pixels
+    /// (cut to a texture's limit), with <see cref="SkiaTexture.Border"/> transparent pixels around it
+    /// in its slot, rasterised now when it is not cached. False for a name the library does not draw,
+    /// logged once per name.
+    /// </summary>
+    public bool TryGet(string name, int width, int height, out AtlasSlot slot)
+    {
+        var key = Key(name, width, height);
+        if (TryGetCached(key, out slot))
+        {
+            return true;
+        }
+        if (!SpriteLibrary.Has(name))
+        {
+            if (unknownSprites.Add(name))
+            {
+                log.Warn($"No sprite is named \"{name}\"; a plain rectangle stands in.");
+            }
+            return false;
+        }
+        using var bitmap = Rasterize(name, key.Width, key.Height, pixelsPerUnit);
+        return TryStore(key, bitmap, out slot);
+    }
+
+    /// <summary>Whether the sprite is cached at that size (or is not one the library draws, so there is nothing to prepare).</summary>
+    public bool IsReady(string name, int width, int height) => !SpriteLibrary.Has(name) || TryGetCached(Key(name, width, height), out _);
+
+    /// <summary>Whether a sprite of that size can be kept ahead without pushing out a large sprite that is drawn now.</summary>
+    public bool HasRoomFor(int width, int height)
+    {
+        var (w, h) = Limit(width, height);
+        long bytes = (long)(w + 2 * SkiaTexture.Border) * (h + 2 * SkiaTexture.Border) * 4;
+        return w <= LargeSide && h <= LargeSide || (large.Count < LargeCapacity / 2 && large.Cost + bytes <= LargeBudget / 2);
+    }
+
+    /// <summary>Keeps a sprite rasterised ahead (on another thread, for <paramref name="forPixelsPerUnit"/>); ignored when the scale has changed since or it is cached already.</summary>
+    public void Offer(string name, int width, int height, float forPixelsPerUnit, SKBitmap bitmap)
+    {
+        var key = Key(name, width, height);
+        if (forPixelsPerUnit == pixelsPerUnit && !TryGetCached(key, out _))
+        {
+            TryStore(key, bitmap, out _);
+        }
+    }
+
+    /// <summary>
+    /// The sprite rasterised on a transparent bitmap with <see cref="SkiaTexture.Border"/> pixels
+    /// around it; safe on any thread. A large one is drawn in bands on several threads at once (the
+    /// pixels come out as in one pass, but where a blur meets a band's edge, a few levels apart at
+    /// most). The caller disposes it.
+    /// </summary>
+    public static SKBitmap Rasterize(string name, int width, int height, float pixelsPerUnit)
+    {
+        var bitmap = SkiaTexture.NewBitmap(width + 2 * SkiaTexture.Border, height + 2 * SkiaTexture.Border);
+        int bands = (long)bitmap.Width * bitmap.Height >= BandedPixels ? Math.Clamp(Environment.ProcessorCount, 1, MaxBands) : 1;
+        int bandHeight = (bitmap.Height + bands - 1) / bands;
+        Parallel.For(0, bands, band =>
+        {
+            int top = band * bandHeight;
+            int rows = Math.Min(bandHeight, bitmap.Height - top);
+            if (rows <= 0)
+            {
+                return;
+            }
+            using var part = new SKBitmap();
+            part.InstallPixels(new SKImageInfo(bitmap.Width, rows, bitmap.ColorType, bitmap.AlphaType), bitmap.GetPixels() + top * bitmap.RowBytes, bitmap.RowBytes);
+            using var canvas = new SKCanvas(part);
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(SkiaTexture.Border, SkiaTexture.Border - top);
+            // A sprite ends at its rectangle's edge: what a drawing puts beyond it stays out of the border.
+            canvas.ClipRect(new SKRect(0, 0, width, height));
+            SpriteLibrary.Draw(canvas, name, width, height, pixelsPerUnit);
+        });
+        return bitmap;
+    }
+
+    /// <summary>The size a sprite is kept at: its own, cut to what a texture holds.</summary>
+    public static (int Width, int Height) Limit(int width, int height)
+    {
+        int limit = SkiaTexture.MaxSide - 2 * SkiaTexture.Border;
+        return (Math.Min(width, limit), Math.Min(height, limit));
+    }
+
+    public void Dispose()
+    {
+        large.Clear();
+        atlas.Dispose();
+    }
+
+    private static SpriteKey Key(string name, int width, int height)
+    {
+        var (w, h) = Limit(width, height);
+        return new SpriteKey(name, w, h);
+    }
+
+    private static bool IsLarge(SpriteKey key) => key.Width > LargeSide || key.Height > LargeSide;
+
+    private bool TryGetCached(SpriteKey key, out AtlasSlot slot)
+    {
+        if (IsLarge(key))
+        {
+            if (large.TryGet(key, out var texture))
+            {
+                slot = new AtlasSlot(texture, new PixelRect(0, 0, texture.Width, texture.Height));
+                return true;
+            }
+            slot = default;
+            return false;
+        }
+        if (atlas.Generation != generation)
+        {
+            small.Clear();
+            generation = atlas.Generation;
+        }
+        ref var known = ref CollectionsMarshal.GetValueRefOrNullRef(small, key);
+        if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref known))
+        {
+            slot = default;
+            return false;
+        }
+        slot = known;
+        return true;
+    }
+
+    /// <summary>Uploads the sprite's picture: into a texture of its own when large, into the atlas otherwise.</summary>
+    private bool TryStore(SpriteKey key, SKBitmap bitmap, out AtlasSlot slot)
+    {
+        if (IsLarge(key))
+        {
+            var texture = SkiaTexture.Upload(bitmap);
+            uploads.Add((long)bitmap.Width * bitmap.Height);
+            large.Add(key, texture, SkiaTexture.Bytes(texture));
+            slot = new AtlasSlot(texture, new PixelRect(0, 0, texture.Width, texture.Height));
+            return true;
+        }
+        if (!atlas.TryAdd(bitmap, out slot))
+        {
+            return false;
+        }
+        if (atlas.Generation != generation)
+        {
+            // The atlas started afresh to make room: only this sprite is still in.
+            small.Clear();
+            generation = atlas.Generation;
+        }
+        small[key] = slot;
+        return true;
+    }
+
+    private readonly record struct SpriteKey(string Name, int Width, int Height);
+}
