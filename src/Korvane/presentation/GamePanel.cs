@@ -169,7 +169,7 @@ public class GamePanel : BasePanel
                 ShowTipCount(GameUser.Instance.lastTipTimeCount - now);
                 HideBadges();
             }
-            undoImg.Color = board.undoDotList != null ? yellowActiveColor : deactiveColor;
+            undoImg.Color = ui.bkgPanel.ButtonColor(board.undoDotList != null ? yellowActiveColor : deactiveColor);
         }
         CountScore();
         ReadHelpKeys();
@@ -240,7 +240,7 @@ public class GamePanel : BasePanel
     public void UpdateTipStatus0()
     {
         tipImg.gameObject.SetActive(true);
-        tipImg.Color = pinkActiveColor;
+        tipImg.Color = ui.bkgPanel.ButtonColor(pinkActiveColor);
         lightGo.SetActive(false);
         removeGo.SetActive(false);
         undoGo.SetActive(false);
@@ -269,7 +269,7 @@ public class GamePanel : BasePanel
         lightGo.SetActive(true);
         removeGo.SetActive(true);
         undoGo.SetActive(true);
-        undoImg.Color = Game.main.undoDotList != null ? yellowActiveColor : deactiveColor;
+        undoImg.Color = ui.bkgPanel.ButtonColor(Game.main.undoDotList != null ? yellowActiveColor : deactiveColor);
     }
 
     /// <summary>The help area while the remove help waits for a tap: only the cancel button.</summary>

@@ -65,6 +65,7 @@ public static class GameScreenLayout
         panel.txtGuide = ScreenKit.Text(o, "txtGuide", "Drag across equal numbers\\nto merge them!", GuideFont,
             new Vector2(Game.BoardWidthShare * Canvas.ReferenceWidth - 4 * BoardMargin, GuideHeight), Vector2.Zero, Palette.Ink, bold: true);
         panel.txtGuide.gameObject.AddComponent<WrappedText>().maxChars = GuideLineLength;
+        UIManager.selfInstance.bkgPanel.AddBoardText(panel.txtGuide);
         BuildTopBar(o, panel);
         BuildBottomBar(o, panel);
         panel.switchAnim = PanelAnimations.Attach(o, null);
@@ -78,6 +79,7 @@ public static class GameScreenLayout
         var face = boardObject.AddComponent<Image>();
         face.Sprite = Sprites.Rounded;
         face.Color = Palette.Board;
+        UIManager.selfInstance.bkgPanel.AddBoard(face);
         // Dots falling in from above and dots gliding back on an undo never cross the bars.
         boardObject.Rect.ClipChildren = true;
         // The touch input first: the board finds it when it wakes.
@@ -148,7 +150,9 @@ public static class GameScreenLayout
         var help = ScreenKit.Node(bar, "help", new Vector2(HelpButton, HelpButton), new Vector2(0, HelpLift));
         panel.tipImg = help.AddComponent<Image>();
         panel.tipImg.Sprite = Sprites.Circle;
+        panel.tipImg.Color = panel.pinkActiveColor;
         panel.tipImg.RaycastTarget = true;
+        ScreenKit.Themed(panel.tipImg);
         ScreenKit.Picture(help, "dot_shine", Sprites.DotShine, new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White);
         ScreenKit.Picture(help, "rim", Sprites.Ring, new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White.WithAlpha(0.85f));
         ScreenKit.Picture(help, "icon_help", Sprites.IconHelp, new Vector2(HelpButton * 0.52f, HelpButton * 0.52f), Vector2.Zero, Color.White);

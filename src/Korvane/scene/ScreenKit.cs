@@ -51,7 +51,7 @@ public static class ScreenKit
     {
         var o = Node(parent, name, new Vector2(diameter, diameter), position);
         Layer(o, Sprites.DotShadow, new Color(0, 0, 0, 0.25f), diameter * 1.04f, new Vector2(0, -diameter * 0.06f));
-        Layer(o, Sprites.Circle, color, diameter, Vector2.Zero).RaycastTarget = true;
+        Themed(Layer(o, Sprites.Circle, color, diameter, Vector2.Zero)).RaycastTarget = true;
         Layer(o, Sprites.DotShine, Color.White, diameter, Vector2.Zero);
         Layer(o, icon, Color.White, diameter * 0.52f, Vector2.Zero);
         var button = o.AddComponent<Button>();
@@ -84,7 +84,7 @@ public static class ScreenKit
     {
         var o = Node(parent, key + "Button", size, position);
         Layer(o, Sprites.CardShadow, new Color(0, 0, 0, 0.22f), size.X * 1.02f, new Vector2(0, -8), size.Y * 1.1f);
-        Layer(o, Sprites.Pill, color, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
+        Themed(Layer(o, Sprites.Pill, color, size.X, Vector2.Zero, size.Y)).RaycastTarget = true;
         Text(o, key, text, size.Y * 0.42f, size * new Vector2(0.86f, 0.8f), Vector2.Zero, Color.White, bold: true);
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
@@ -110,6 +110,13 @@ public static class ScreenKit
         Layer(card, Sprites.CardShadow, new Color(0, 0, 0, 0.3f), size.X * 1.04f, new Vector2(0, -14), size.Y * 1.04f);
         Layer(card, Sprites.Rounded, Palette.Card, size.X, Vector2.Zero, size.Y).RaycastTarget = true;
         return card;
+    }
+
+    /// <summary>A button face, which the themes tint with their own colour for the colour it was built in.</summary>
+    public static Image Themed(Image face)
+    {
+        UIManager.selfInstance?.bkgPanel?.AddButton(face);
+        return face;
     }
 
     /// <summary>A picture child; children draw in order, so layers added first lie underneath.</summary>
