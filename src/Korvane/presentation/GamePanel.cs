@@ -114,6 +114,9 @@ public class GamePanel : BasePanel
 
     private static UIManager ui => UIManager.selfInstance;
 
+    /// <summary>A button colour as the current theme shows it.</summary>
+    private static Color Tinted(Color built) => ui.bkgPanel?.ButtonColor(built) ?? built;
+
     protected override void OnEnable()
     {
         // Shown before the labels are localised, so that their texts are looked up too.
@@ -169,7 +172,7 @@ public class GamePanel : BasePanel
                 ShowTipCount(GameUser.Instance.lastTipTimeCount - now);
                 HideBadges();
             }
-            undoImg.Color = ui.bkgPanel.ButtonColor(board.undoDotList != null ? yellowActiveColor : deactiveColor);
+            undoImg.Color = Tinted(board.undoDotList != null ? yellowActiveColor : deactiveColor);
         }
         CountScore();
         ReadHelpKeys();
@@ -240,7 +243,7 @@ public class GamePanel : BasePanel
     public void UpdateTipStatus0()
     {
         tipImg.gameObject.SetActive(true);
-        tipImg.Color = ui.bkgPanel.ButtonColor(pinkActiveColor);
+        tipImg.Color = Tinted(pinkActiveColor);
         lightGo.SetActive(false);
         removeGo.SetActive(false);
         undoGo.SetActive(false);
@@ -269,7 +272,7 @@ public class GamePanel : BasePanel
         lightGo.SetActive(true);
         removeGo.SetActive(true);
         undoGo.SetActive(true);
-        undoImg.Color = ui.bkgPanel.ButtonColor(Game.main.undoDotList != null ? yellowActiveColor : deactiveColor);
+        undoImg.Color = Tinted(Game.main.undoDotList != null ? yellowActiveColor : deactiveColor);
     }
 
     /// <summary>The help area while the remove help waits for a tap: only the cancel button.</summary>

@@ -41,6 +41,9 @@ public static class GameScreenLayout
     private const float AlertBadgeSize = 46f;
     private const float HelpRowSpacing = 180f;
 
+    /// <summary>The whole screen grows into place from this scale as it fades in.</summary>
+    private const float ScreenStartScale = 0.96f;
+
     private const float HandSize = 180f;
     private const float GuideFont = 42f;
     /// <summary>The tutorial text lies over the board's top row, which the tutorial leaves empty: no taller than a cell.</summary>
@@ -61,14 +64,16 @@ public static class GameScreenLayout
         panel.yellowActiveColor = Palette.Accent;
         panel.deactiveColor = Palette.Muted;
 
-        BuildBoard(o, panel);
-        panel.txtGuide = ScreenKit.Text(o, "txtGuide", "Drag across equal numbers\\nto merge them!", GuideFont,
+        // Everything but the panel itself, so the entry can grow the whole screen into place.
+        var content = ScreenKit.Fill(o, "content");
+        BuildBoard(content, panel);
+        panel.txtGuide = ScreenKit.Text(content, "txtGuide", "Drag across equal numbers\\nto merge them!", GuideFont,
             new Vector2(Game.BoardWidthShare * Canvas.ReferenceWidth - 4 * BoardMargin, GuideHeight), Vector2.Zero, Palette.Ink, bold: true);
         panel.txtGuide.gameObject.AddComponent<WrappedText>().maxChars = GuideLineLength;
-        UIManager.selfInstance.bkgPanel.AddBoardText(panel.txtGuide);
-        BuildTopBar(o, panel);
-        BuildBottomBar(o, panel);
-        panel.switchAnim = PanelAnimations.Attach(o, null);
+        UIManager.selfInstance.bkgPanel?.AddBoardText(panel.txtGuide);
+        BuildTopBar(content, panel);
+        BuildBottomBar(content, panel);
+        panel.switchAnim = PanelAnimations.Attach(o, content, startScale: ScreenStartScale);
         return panel;
     }
 
@@ -79,7 +84,7 @@ public static class GameScreenLayout
         var face = boardObject.AddComponent<Image>();
         face.Sprite = Sprites.Rounded;
         face.Color = Palette.Board;
-        UIManager.selfInstance.bkgPanel.AddBoard(face);
+        UIManager.selfInstance.bkgPanel?.AddBoard(face);
         // Dots falling in from above and dots gliding back on an undo never cross the bars.
         boardObject.Rect.ClipChildren = true;
         // The touch input first: the board finds it when it wakes.
