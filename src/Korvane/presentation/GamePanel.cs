@@ -119,9 +119,13 @@ public class GamePanel : BasePanel
 
     protected override void OnEnable()
     {
-        // Shown before the labels are localised, so that their texts are looked up too.
+        // Shown before the labels are localised, so that their texts (the helps' captions and tips
+        // among them) are looked up too; the help area's idle state hides them again.
         txtGuide.gameObject.SetActive(true);
         cancelGo.SetActive(true);
+        lightGo.SetActive(true);
+        removeGo.SetActive(true);
+        undoGo.SetActive(true);
         base.OnEnable();
         gameGo.SetActive(true);
         UpdateLevel();

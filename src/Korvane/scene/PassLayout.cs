@@ -11,9 +11,9 @@ namespace Korvane;
 /// </summary>
 public static class PassLayout
 {
-    private static readonly Vector2 CardSize = new(900, 880);
-    private const float RowDiameter = 116f;
-    private const float RowSpacing = 162f;
+    private static readonly Vector2 CardSize = new(1000, 900);
+    private const float RowDiameter = 120f;
+    private const float RowSpacing = 192f;
     private const float RowY = -258f;
     private const float CaptionFont = 28f;
 
@@ -46,7 +46,7 @@ public static class PassLayout
         panel.closeTran = home.Rect;
         RowButton(card, 1, "settings", Sprites.IconSettings, "txtSetting", "Settings", Palette.SoftInk, panel.OnSetting);
         RowButton(card, 2, "share", Sprites.IconShare, "txtShare", "Share", Palette.Success, panel.OnShare);
-        RowButton(card, 3, "leaderboard", Sprites.IconLeaderboard, "txtLeaderboard", "Leaderboard", Palette.Accent, panel.OnRank);
+        RowButton(card, 3, "leaderboard", Sprites.IconLeaderboard, "txtRank", "Ranking", Palette.Accent, panel.OnRank);
         RowButton(card, 4, "more", Sprites.IconMore, "txtMoreGame", "More games", Palette.Violet, panel.OnMoreGame);
 
         var toast = ScreenKit.Node(o, "toast", ToastSize, new Vector2(0, ToastLift), new Vector2(0.5f, 0f));
@@ -65,8 +65,7 @@ public static class PassLayout
     {
         float x = (index - 2) * RowSpacing;
         var button = ScreenKit.RoundButton(card, name, icon, color, RowDiameter, new Vector2(x, RowY), onClick).gameObject;
-        ScreenKit.Text(card, captionKey, caption, CaptionFont, new Vector2(RowSpacing - 6, CaptionFont * 1.4f),
-            new Vector2(x, RowY - RowDiameter / 2 - CaptionFont), Palette.SoftInk, bold: true);
+        ScreenKit.Caption(card, captionKey, caption, Palette.SoftInk, CaptionFont, RowSpacing - 6, new Vector2(x, RowY - RowDiameter / 2));
         return button;
     }
 

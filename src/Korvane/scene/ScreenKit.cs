@@ -6,6 +6,20 @@ namespace Korvane;
 /// <summary>Builders for the pieces every screen is made of: nodes, pictures, labels, buttons, cards.</summary>
 public static class ScreenKit
 {
+    /// <summary>A round button's caption is this share of its diameter high (one line) and wide.</summary>
+    private const float CaptionFontShare = 0.245f;
+    private const float CaptionWidthShare = 1.7f;
+
+    /// <summary>Captions have room for two lines, each this many times the font size high.</summary>
+    private const int CaptionLines = 2;
+    private const float CaptionLineHeight = 1.2f;
+
+    /// <summary>Space between a button and its caption, as a share of the caption's size.</summary>
+    private const float CaptionGap = 0.25f;
+
+    /// <summary>The mean advance of a bold character as a share of the size, for breaking captions into lines.</summary>
+    private const float AverageCharWidth = 0.7f;
+
     /// <summary>The key that presses the primary action of whatever card is on top.</summary>
     public static readonly Key[] PrimaryKeys = { Key.Enter };
 
@@ -74,9 +88,19 @@ public static class ScreenKit
 
     /// <summary>The localised caption under a round button of <paramref name="diameter"/> placed at <paramref name="buttonPosition"/>.</summary>
     public static Label Caption(SceneObject parent, string key, string caption, Color color, float diameter, Vector2 buttonPosition)
+        => Caption(parent, key, caption, color, diameter * CaptionFontShare, diameter * CaptionWidthShare, buttonPosition + new Vector2(0, -diameter / 2));
+
+    /// <summary>
+    /// A caption of <paramref name="fontSize"/> whose box of <paramref name="width"/> hangs from
+    /// <paramref name="top"/>: room for two lines, so a long translation breaks at a space instead of
+    /// shrinking, and every caption of a row keeps the row's one size.
+    /// </summary>
+    public static Label Caption(SceneObject parent, string key, string caption, Color color, float fontSize, float width, Vector2 top)
     {
-        float height = diameter * 0.34f;
-        return Text(parent, key, caption, height * 0.72f, new Vector2(diameter * 1.7f, height), buttonPosition + new Vector2(0, -diameter / 2 - height * 0.7f), color);
+        float height = fontSize * CaptionLines * CaptionLineHeight;
+        var label = Text(parent, key, caption, fontSize, new Vector2(width, height), top + new Vector2(0, -fontSize * CaptionGap - height / 2), color, bold: true);
+        label.gameObject.AddComponent<WrappedText>().maxChars = Math.Max(1, (int)(width / (fontSize * AverageCharWidth)));
+        return label;
     }
 
     /// <summary>A wide rounded button with a text: the primary action of a card, pressed by Enter too.</summary>

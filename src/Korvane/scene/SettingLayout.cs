@@ -41,7 +41,7 @@ public static class SettingLayout
         panel.notfiOnGo = Slot(card, "notfiOnGo", Sprites.IconBellOn, Palette.Success, middle, "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(false));
         panel.notfiOffGo = Slot(card, "notfiOffGo", Sprites.IconBellOff, Palette.Muted, middle, "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(true));
         panel.rateGo = Slot(card, "rateGo", Sprites.IconStar, Palette.Accent, middle, "txtRate", "Rate us", panel.OnRate);
-        Slot(card, "rankGo", Sprites.IconLeaderboard, Palette.Secondary, right, "txtLeaderboard", "Leaderboard", panel.OnRank);
+        Slot(card, "rankGo", Sprites.IconLeaderboard, Palette.Secondary, right, "txtRank", "Ranking", panel.OnRank);
 
         Slot(card, "likeGo", Sprites.IconLike, Palette.Primary, new Vector2(-ColumnGap, SecondRowY), "txtLike", "Like", panel.OnFbLike);
         Slot(card, "followGo", Sprites.IconFollow, Palette.Secondary, new Vector2(0, SecondRowY), "txtFollow", "Follow", panel.OnTwitter);
