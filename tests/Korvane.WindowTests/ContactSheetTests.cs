@@ -8,8 +8,8 @@ namespace Korvane.WindowTests;
 /// <summary>
 /// Every screen of the game in the light, the dark and the festive theme at three window shapes,
 /// from the real program with real X input: the title, the settings, the leaderboard and the
-/// tutorial of a new player; then, from a stored game one chain from its end, the game, the pause
-/// screen, a chain held under the finger, the celebration of its new number, the revive offer, the
+/// tutorial of a new player; then, from a stored game near its end, the game, the pause screen, the
+/// helps open with the hint's tip, a chain held under the finger while the helps cool down, the celebration of its new number, the revive offer, the
 /// rating prompt over the result and the result. On each, every button of the screen (and the theme
 /// button) lies inside the window and takes a press. Each screen's picture of the window is kept;
 /// with KORVANE_SHOTS set they go to that folder (scripts/contact-sheet.sh makes the contact sheet
@@ -105,6 +105,16 @@ public sealed class ContactSheetTests
         sheet.Take(session, pause, "PausePanel", "pause");
         window.Click(pause.Button("txtResumeButton")!);
         game = session.Still("the game again", s => s.Top == "GamePanel" && s.Board is { Settled: true, Status: "RUN" });
+
+        // The helps open, the pointer resting on the hint until its tip shows; the hint then starts the cool-down.
+        window.Click(game.Button("bottomBar/help")!);
+        var helps = session.Still("the helps", s => s.Button("bottomBar/hint") is { Hit: true });
+        var hint = helps.Button("bottomBar/hint")!;
+        new Finger(window).MoveTo((hint.X, hint.Y));
+        Thread.Sleep(800);
+        sheet.Take(session, helps, "GamePanel", "helps");
+        window.Click(hint);
+        game = session.Still("the cool-down", s => s.Label("tipCount") is { Length: > 0 } && s.Board is { Settled: true });
 
         var tip = HoldThenMerge(session, sheet, game);
         sheet.Take(session, tip, "TipPanel", "celebration");

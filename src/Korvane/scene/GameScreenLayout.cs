@@ -41,15 +41,19 @@ public static class GameScreenLayout
     private const float AlertBadgeSize = 48f;
 
     /// <summary>The open helps: three faces, icon over caption, centred left of the middle to keep clear of the theme button.</summary>
-    private static readonly Vector2 HelpFaceSize = new(200, 124);
+    private static readonly Vector2 HelpFaceSize = new(200, 128);
     private const float HelpRowSpacing = 216f;
     private const float HelpRowCentre = -64f;
-    private const float HelpIcon = 44f;
+    private const float HelpIcon = 40f;
+    private const float HelpIconInset = 8f;
     private const float HelpCaptionFont = 28f;
 
-    /// <summary>A help's tip hangs this far above its face, its centre no further than this from the middle.</summary>
+    /// <summary>
+    /// A help's tip hangs this far above its face, its centre no further than this from the middle:
+    /// the whole tip stays inside the bar even where the bar grows by a quarter and narrows to match.
+    /// </summary>
     private const float TipGap = 22f;
-    private const float TipReach = 250f;
+    private const float TipReach = 150f;
 
     private const int RemoveTipLineLength = 24;
 
@@ -189,8 +193,8 @@ public static class GameScreenLayout
         face.RaycastTarget = true;
         ScreenKit.Themed(face);
         var o = face.gameObject;
-        ScreenKit.Picture(o, "icon", icon, new Vector2(HelpIcon, HelpIcon), new Vector2(0, HelpFaceSize.Y / 2 - HelpIcon / 2 - 10), Color.White);
-        ScreenKit.Caption(o, key, caption, Color.White, HelpCaptionFont, HelpFaceSize.X - 12, new Vector2(0, HelpFaceSize.Y / 2 - HelpIcon - 14));
+        ScreenKit.Picture(o, "icon", icon, new Vector2(HelpIcon, HelpIcon), new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon / 2), Color.White);
+        ScreenKit.Caption(o, key, caption, Color.White, HelpCaptionFont, HelpFaceSize.X - 12, new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon));
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
         HoverTip.Attach(button, tipKey, tip, new Vector2(Math.Clamp(x, -TipReach, TipReach) - x, HelpFaceSize.Y / 2 + TipGap));

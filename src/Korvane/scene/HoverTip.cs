@@ -17,7 +17,7 @@ public sealed class HoverTip : Component
     private const float Fade = 0.12f;
 
     private const float FontSize = 30f;
-    private static readonly Vector2 TipSize = new(540, 100);
+    private static readonly Vector2 TipSize = new(520, 100);
     private const int LineLength = 26;
     private static readonly Color PlateColor = Palette.Ink.WithAlpha(0.94f);
 

@@ -1,0 +1,47 @@
+#!/usr/bin/env bash
+# Pictures of every screen from the real program: the window test ContactSheetTests runs the game
+# under its own Xvfb, drives it with xdotool by its --probe file and keeps a picture of the window on
+# each screen, in the light, dark and festive themes (0, 1, 3) at 540x960, 450x1050 (9:21) and
+# 1280x720. ImageMagick's montage then lays them out:
+#   docs/contact-sheet.jpg                         every screen, a row per theme, a block per shape
+#   docs/title.png, docs/chain.png, docs/result.png  the README's three pictures (light theme, 540x960)
+# The single pictures stay in OUT (default artifacts/contact-sheet), which is not committed.
+# Usage: scripts/contact-sheet.sh [OUT]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+scripts/setup.sh
+out=$(realpath -m "${1:-artifacts/contact-sheet}")
+rm -rf "$out"
+mkdir -p "$out" docs
+
+KORVANE_SHOTS="$out" dotnet test tests/Korvane.WindowTests -c Release --filter "FullyQualifiedName~ContactSheetTests" --logger "console;verbosity=minimal"
+
+screens=(title settings leaderboard tutorial game pause helps chain celebration revive rating result)
+themes=(0 1 3)
+theme_names=(light dark festive)
+# Each shape's tiles: the box a picture is fitted into, and how many tiles go in a row.
+declare -A box=([540x960]=180x320 [450x1050]=138x320 [1280x720]=372x210)
+declare -A across=([540x960]=12 [450x1050]=12 [1280x720]=6)
+
+blocks=()
+for shape in 540x960 450x1050 1280x720; do
+  files=()
+  for i in "${!themes[@]}"; do
+    for screen in "${screens[@]}"; do
+      file="$out/$screen-theme${themes[$i]}-$shape.png"
+      [ -f "$file" ] || { echo "missing picture: $file" >&2; exit 1; }
+      files+=(-label "$screen, ${theme_names[$i]}" "$file")
+    done
+  done
+  block="$out/sheet-$shape.png"
+  montage "${files[@]}" -tile "${across[$shape]}x" -geometry "${box[$shape]}+6+6" \
+    -font DejaVu-Sans -pointsize 11 -background white -title "$shape" "$block"
+  blocks+=("$block")
+done
+convert "${blocks[@]}" -background white -gravity center -append -strip -quality 82 docs/contact-sheet.jpg
+
+for pair in title:title chain:chain result:result; do
+  screen=${pair%%:*}
+  convert "$out/$screen-theme0-540x960.png" -resize 50% -strip -define png:compression-level=9 "docs/${pair#*:}.png"
+done
+ls -l docs/contact-sheet.jpg docs/title.png docs/chain.png docs/result.png
