@@ -5,16 +5,24 @@
 # 1280x720. ImageMagick's montage then lays them out:
 #   docs/contact-sheet.jpg                         every screen, a row per theme, a block per shape
 #   docs/title.png, docs/chain.png, docs/result.png  the README's three pictures (light theme, 540x960)
-# The single pictures stay in OUT (default artifacts/contact-sheet), which is not committed.
-# Usage: scripts/contact-sheet.sh [OUT]
+# The single pictures stay in OUT (default artifacts/contact-sheet), which is not committed;
+# --reuse lays out the pictures already in OUT again without running the game.
+# Usage: scripts/contact-sheet.sh [--reuse] [OUT]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-scripts/setup.sh
+reuse=false
+if [ "${1:-}" = "--reuse" ]; then
+  reuse=true
+  shift
+fi
 out=$(realpath -m "${1:-artifacts/contact-sheet}")
-rm -rf "$out"
-mkdir -p "$out" docs
-
-KORVANE_SHOTS="$out" dotnet test tests/Korvane.WindowTests -c Release --filter "FullyQualifiedName~ContactSheetTests" --logger "console;verbosity=minimal"
+mkdir -p docs
+if ! $reuse; then
+  scripts/setup.sh
+  rm -rf "$out"
+  mkdir -p "$out"
+  KORVANE_SHOTS="$out" dotnet test tests/Korvane.WindowTests -c Release --filter "FullyQualifiedName~ContactSheetTests" --logger "console;verbosity=minimal"
+fi
 
 screens=(title settings leaderboard tutorial game pause helps chain celebration revive rating result)
 themes=(0 1 3)

@@ -29,22 +29,25 @@ public sealed class ContactSheetTests
 
     public ContactSheetTests(ITestOutputHelper output) => this.output = output;
 
-    [WindowFact]
-    public void EveryScreenInThreeThemesInAPortraitWindow() => ShootEveryTheme(540, 960);
+    /// <summary>The board's columns; its rows follow the window's shape.</summary>
+    private const int Columns = 5;
 
     [WindowFact]
-    public void EveryScreenInThreeThemesInATallWindow() => ShootEveryTheme(450, 1050);
+    public void EveryScreenInThreeThemesInAPortraitWindow() => ShootEveryTheme(540, 960, rows: 8);
 
     [WindowFact]
-    public void EveryScreenInThreeThemesInALandscapeWindow() => ShootEveryTheme(1280, 720);
+    public void EveryScreenInThreeThemesInATallWindow() => ShootEveryTheme(450, 1050, rows: 8);
 
-    private void ShootEveryTheme(int width, int height)
+    [WindowFact]
+    public void EveryScreenInThreeThemesInALandscapeWindow() => ShootEveryTheme(1280, 720, rows: 5);
+
+    private void ShootEveryTheme(int width, int height, int rows)
     {
         string shape = $"{width}x{height}";
         string folder = Environment.GetEnvironmentVariable(ShotsVariable) is { Length: > 0 } named ? named : "";
         foreach (int theme in Themes)
         {
-            var sheet = new Sheet(theme, shape, folder);
+            var sheet = new Sheet(theme, shape, rows, folder);
             NewPlayer(sheet);
             EndOfAGame(sheet);
         }
@@ -92,12 +95,13 @@ public sealed class ContactSheetTests
     /// </summary>
     private void EndOfAGame(Sheet sheet)
     {
-        using var session = Session(sheet, dir => StoredGame.Write(dir, Themed(LastMoves(), sheet.Theme)));
+        using var session = Session(sheet, dir => StoredGame.Write(dir, Themed(LastMoves(sheet.Rows), sheet.Theme)));
         var window = session.Window;
         var title = session.Still("the title", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
         window.Click(title.Button("txtStartButton")!);
         var game = session.Still("the stored game", s => s.Top == "GamePanel" && s.Board is { Settled: true });
-        Assert.Equal(NearlyOver.Level(4, NearlyOver.Rows - 1), game.Board!.Levels[4, NearlyOver.Rows - 1]);
+        Assert.True(Enumerable.Range(0, Columns * sheet.Rows).All(i => game.Board!.Levels[i / sheet.Rows, i % sheet.Rows] == Level(i / sheet.Rows, i % sheet.Rows, sheet.Rows)),
+            "the stored board is not the one on the screen");
         sheet.Take(session, game, "GamePanel", "game");
 
         window.Click(game.Button("pause")!);
@@ -134,18 +138,21 @@ public sealed class ContactSheetTests
     }
 
     /// <summary>
-    /// The stored game one chain from its end, with a pair of 64s added in the bottom row: the game
-    /// goes on after the celebrated merge of the 13s, so the celebration waits for its button.
+    /// A stored game near its end, for a board of <paramref name="rows"/> rows: no two neighbours are
+    /// equal but three 13s along the top row and a pair of 64s at the bottom's left, every other level
+    /// 10 to 12 (and one 9 out of the new dots' reach). Merging the 13s makes a new highest number,
+    /// which is celebrated, and the 64s keep the game going until its button is pressed.
     /// </summary>
-    private static GameUser LastMoves()
+    private static GameUser LastMoves(int rows)
     {
         var record = NearlyOver.Record();
-        foreach (int column in new[] { 0, 1 })
-        {
-            record.lastGames[column * NearlyOver.Rows] = 5;
-        }
+        record.lastGames = Enumerable.Range(0, Columns * rows).Select(i => Level(i / rows, i % rows, rows)).ToList();
         return record;
     }
+
+    /// <summary>The level of cell (x, y) of <see cref="LastMoves"/>: a four-colouring of the board, changed on the top row and at the bottom's left.</summary>
+    private static int Level(int x, int y, int rows)
+        => y == rows - 1 && x < 3 ? 13 : (x, y) == (3, rows - 1) ? 9 : y == 0 && x < 2 ? 5 : 10 + x % 2 + 2 * (y % 2);
 
     /// <summary>
     /// Presses on the first 13 of the top row and moves to the second, holds the chain there for its
@@ -156,17 +163,18 @@ public sealed class ContactSheetTests
     {
         var window = session.Window;
         var centres = game.Board!.Centres;
-        (double X, double Y) At((int X, int Y) cell) => centres[cell.X, cell.Y];
+        int top = sheet.Rows - 1;
+        (double X, double Y) At(int column) => centres[column, top];
         for (int attempt = 0; attempt < 3; attempt++)
         {
             var finger = new Finger(window);
-            finger.Press(At(NearlyOver.Chain[0]));
-            finger.MoveTo(At(NearlyOver.Chain[1]));
+            finger.Press(At(0));
+            finger.MoveTo(At(1));
             // The link and the chosen dots settle under the resting finger.
             Thread.Sleep(400);
             var held = window.WaitFor("the board", s => s.Board != null);
             sheet.Take(session, held, "GamePanel", "chain");
-            finger.MoveTo(At(NearlyOver.Chain[^1]));
+            finger.MoveTo(At(2));
             finger.Lift();
             var tip = window.TryWaitFor(s => s.Top == "TipPanel" && s.Button("txtOKButton") is { Hit: true }, 2, out _);
             if (tip != null)
@@ -195,16 +203,20 @@ public sealed class ContactSheetTests
     {
         private readonly string folder;
 
-        public Sheet(int theme, string shape, string folder)
+        public Sheet(int theme, string shape, int rows, string folder)
         {
             Theme = theme;
             Shape = shape;
+            Rows = rows;
             this.folder = folder;
         }
 
         public int Theme { get; }
 
         public string Shape { get; }
+
+        /// <summary>The board's rows at this shape.</summary>
+        public int Rows { get; }
 
         /// <summary>Checks that every button of <paramref name="panel"/> lies inside the window and takes a press, and keeps the window's picture.</summary>
         public void Take(WindowSession session, ProbeState state, string panel, string screen)
