@@ -24,12 +24,12 @@ if ! $reuse; then
   KORVANE_SHOTS="$out" dotnet test tests/Korvane.WindowTests -c Release --filter "FullyQualifiedName~ContactSheetTests" --logger "console;verbosity=minimal"
 fi
 
-screens=(title settings leaderboard tutorial game pause helps chain celebration revive rating result)
+screens=(title settings leaderboard tutorial game pause helps chain celebration revive rating result statistics)
 themes=(0 1 3)
 theme_names=(light dark festive)
 # Each shape's tiles: the box a picture is fitted into, and how many tiles go in a row.
-declare -A box=([540x960]=180x320 [450x1050]=138x320 [1280x720]=372x210)
-declare -A across=([540x960]=12 [450x1050]=12 [1280x720]=6)
+declare -A box=([540x960]=180x320 [450x1050]=138x320 [1280x720]=340x192)
+declare -A across=([540x960]=13 [450x1050]=13 [1280x720]=7)
 
 blocks=()
 for shape in 540x960 450x1050 1280x720; do

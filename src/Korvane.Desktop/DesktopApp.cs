@@ -27,19 +27,23 @@ public static class DesktopApp
     /// <summary>What the terminal says when the game has no sound, instead of the audio system's own complaints.</summary>
     public const string NoAudioLine = "no audio device: sound is off";
 
-    /// <summary>A log file past this size is started afresh, so it never grows without bound.</summary>
-    private const long MaxLogBytes = 2 * 1024 * 1024;
+    /// <summary>Exit code when the data folder cannot be made: as for bad options, the command line must change.</summary>
+    public const int DataFolderExitCode = 2;
 
     /// <summary>Runs until the window closes or the game leaves; answers the process exit code.</summary>
     public static int Run(DesktopOptions options, IReadOnlyList<string> args)
     {
-        Directory.CreateDirectory(options.DataDir);
-        using var logFile = OpenLogFile(options.DataDir);
+        if (!DataFolder.TryCreate(options.DataDir, out string problem))
+        {
+            Console.Error.WriteLine("korvane: " + problem);
+            return DataFolderExitCode;
+        }
+        using var logFile = LogFile.Open(Path.Combine(options.DataDir, LogFileName));
         var recent = new RecentLog();
         void Write(string line, bool toTerminal)
         {
             recent.Add(line);
-            WriteLine(logFile, line, toTerminal);
+            LogFile.WriteLine(logFile, line, toTerminal);
         }
         // The terminal shows one line at start and then only warnings; the log file keeps everything.
         var log = new Log(line => Write(line, toTerminal: true), line => Write(line, toTerminal: options.Verbose));
@@ -48,6 +52,7 @@ public static class DesktopApp
         var crashes = new CrashReporter(options.DataDir, recent, log);
         crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
+        FontCheck.Report(log);
         string startFolder = Environment.CurrentDirectory;
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
@@ -60,11 +65,9 @@ public static class DesktopApp
             if (multisample && !reason.Contains("initialize GLFW", StringComparison.Ordinal))
             {
                 log.Warn($"The window could not be opened with 4x multisampling ({reason}); starting again without it.");
-                logFile?.Flush();
                 Environment.Exit(RunAgainWithoutMultisampling(args, startFolder, log));
             }
             log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
-            logFile?.Flush();
             Environment.Exit(WindowFailureExitCode);
         }
 
@@ -107,6 +110,12 @@ public static class DesktopApp
             services.Random.InitState(seed);
         }
         var host = new GameHost(backend, services);
+        using var signals = new ShutdownSignals();
+        XConnectionLoss.Install(() =>
+        {
+            log.Warn("The connection to the display was lost; the game saves and closes.");
+            host.Shutdown();
+        });
         try
         {
             var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
@@ -116,7 +125,7 @@ public static class DesktopApp
                 ? null
                 : new Probe(options.ProbePath, host.Scene, () => new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), log);
             bool captured = options.CapturePath == null;
-            while (!host.ShouldExit)
+            while (!host.ShouldExit && signals.Received == null)
             {
                 // A capture asked for before the frame is written at that frame's end, after drawing.
                 if (!captured && host.Scene.UnscaledTime >= options.CaptureAfter)
@@ -131,6 +140,10 @@ public static class DesktopApp
                 {
                     break;
                 }
+            }
+            if (signals.Received is string signal)
+            {
+                log.Info($"{signal} received: the game saves and closes.");
             }
             host.Shutdown();
             return 0;
@@ -192,43 +205,7 @@ public static class DesktopApp
         return child.ExitCode;
     }
 
-    private static StreamWriter? OpenLogFile(string dataDir)
-    {
-        var path = Path.Combine(dataDir, LogFileName);
-        try
-        {
-            var info = new FileInfo(path);
-            bool append = !info.Exists || info.Length < MaxLogBytes;
-            return new StreamWriter(path, append) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: the log file {path} cannot be written ({e.Message}); logging to the terminal only.");
-            return null;
-        }
-    }
-
     /// <summary>The one line the terminal shows at start: the version, the data folder and the log file.</summary>
     private static string StartLine(string dataDir)
         => $"{AppVersion.Title}: data in {dataDir}, log in {Path.Combine(dataDir, LogFileName)}";
-
-    private static void WriteLine(StreamWriter? file, string line, bool toTerminal)
-    {
-        if (toTerminal)
-        {
-            Console.Error.WriteLine(line);
-        }
-        if (file == null)
-        {
-            return;
-        }
-        try
-        {
-            file.WriteLine(line);
-        }
-        catch (IOException)
-        {
-            // A full disk must not stop the game; the terminal still has the line.
-        }
-    }
 }

@@ -39,7 +39,8 @@ public sealed class DesktopOptions
         The window opens where the last run left it (size, place, fullscreen) unless --size is given.
         Keys: Esc back (twice on the title to leave), Space or P pause and resume, Enter the card's main
           button, H hint, R remove a dot, U or Ctrl+Z undo, F11 or Alt+Enter fullscreen.
-        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options, 3 no window could be opened.
+        Exit codes: 0 closed normally, 1 stopped on an error, 2 bad options or a data folder that cannot be made,
+        3 no window could be opened.
         """;
 
     /// <summary>The data folder, absolute.</summary>

@@ -71,6 +71,7 @@ internal sealed class RaylibWindow : IDisposable
         contentScale = Raylib.GetWindowScaleDPI();
         log.Info(string.Create(CultureInfo.InvariantCulture,
             $"Window open: {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} points, {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()} pixels, content scale {contentScale.X:0.##}{(multisample ? ", 4× multisampling" : "")}."));
+        WindowSizeCap.Apply(log, width, height);
     }
 
     /// <summary>Whether the window fills its monitor.</summary>

@@ -326,6 +326,21 @@ internal static partial class SpriteLibrary
         c.DrawLine(36, 48, 64, 48, plus);
     }
 
+    private static void IconStats(SKCanvas c)
+    {
+        // A bar chart: three rising bars standing on the corner of two axes.
+        using var axes = new SKPathBuilder();
+        axes.MoveTo(16, 14);
+        axes.LineTo(16, 84);
+        axes.LineTo(86, 84);
+        using var stroke = Stroke(SKColors.White, 8f);
+        Draw(c, axes, stroke);
+        using var paint = Fill(SKColors.White);
+        c.DrawRoundRect(new SKRect(28, 54, 42, 74), 4, 4, paint);
+        c.DrawRoundRect(new SKRect(49, 38, 63, 74), 4, 4, paint);
+        c.DrawRoundRect(new SKRect(70, 20, 84, 74), 4, 4, paint);
+    }
+
     private static void IconCheck(SKCanvas c)
     {
         using var path = new SKPathBuilder();

@@ -55,6 +55,16 @@ internal static partial class SpriteLibrary
         c.DrawRoundRect(s.Rect, r, r, paint);
     }
 
+    /// <summary>A bar of a chart: its top corners rounded as far as its width allows, its foot flat on the baseline.</summary>
+    private static void ChartBar(SKCanvas c, SpriteSize s)
+    {
+        float r = Math.Min(s.Width / 2f, s.Height);
+        using var bar = new SKRoundRect();
+        bar.SetRectRadii(s.Rect, new[] { new SKPoint(r, r), new SKPoint(r, r), SKPoint.Empty, SKPoint.Empty });
+        using var paint = Fill(SKColors.White);
+        c.DrawRoundRect(bar, paint);
+    }
+
     private static void CardShadow(SKCanvas c, SpriteSize s)
     {
         float sigma = Math.Min(s.Short * 0.05f, 20f * s.PixelsPerUnit);

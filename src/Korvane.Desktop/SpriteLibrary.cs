@@ -28,6 +28,7 @@ internal static partial class SpriteLibrary
         [Sprites.Pill] = Pill,
         [Sprites.CardShadow] = CardShadow,
         [Sprites.GradientV] = GradientV,
+        [Sprites.ChartBar] = ChartBar,
         [Sprites.Hand] = Hand,
         [Sprites.Logo] = (c, s) => Logo(c, s, festive: false),
         [Sprites.LogoFestive] = (c, s) => Logo(c, s, festive: true),
@@ -64,6 +65,7 @@ internal static partial class SpriteLibrary
         [Sprites.IconFollow] = (c, s) => Icon(c, s, IconFollow),
         [Sprites.IconRevive] = (c, s) => Icon(c, s, IconRevive),
         [Sprites.IconCheck] = (c, s) => Icon(c, s, IconCheck),
+        [Sprites.IconStats] = (c, s) => Icon(c, s, IconStats),
     };
 
     /// <summary>The names of every sprite, for tools that show the whole library.</summary>

@@ -53,7 +53,7 @@ public sealed class GameHost
             backend.Capture(captures[i]);
         }
         Scene.ClearCaptureRequests();
-        Services.Prefs.Flush();
+        Services.Prefs.FlushWhenDue();
         Scene.Messages.Deliver();
         backend.Present(Services.TargetFrameRate);
     }

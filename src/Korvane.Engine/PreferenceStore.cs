@@ -1,22 +1,39 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
 using System.Text.Json;
 
 namespace Korvane.Engine;
 
 /// <summary>
 /// The persistent key-value store: one JSON file in the data folder, written whole to a temporary
-/// file, flushed and renamed over the old one, so a crash leaves the old or the new file, never a
-/// torn one. A file that cannot be read is moved aside, never deleted, and the store starts empty.
+/// file and renamed over the old one, so a crash leaves the old or the new file, never a torn one.
+/// A file that cannot be read is moved aside, never deleted, and the store starts empty. A write
+/// that fails keeps the file that was there, says so once for each kind of failure, and is tried
+/// again after a delay that grows with every further failure.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
+    /// <summary>After a failed write the next one waits this long; each further failure doubles the wait.</summary>
+    public static readonly TimeSpan FirstRetryDelay = TimeSpan.FromSeconds(1);
+
+    /// <summary>The longest wait between two tries of a failing write.</summary>
+    public static readonly TimeSpan LongestRetryDelay = TimeSpan.FromMinutes(1);
+
     private readonly Dictionary<string, string> values = new();
     private readonly Log log;
     private readonly TimeProvider clock;
 
-    /// <param name="clock">Stamps the name of a file that is moved aside.</param>
+    /// <summary>The kinds of write failure already reported since the last write that worked.</summary>
+    private readonly HashSet<string> reportedFailures = new();
+
+    private TimeSpan retryDelay;
+    private long lastFailure;
+
+    /// <summary>The file was last renamed into place without waiting for the disk.</summary>
+    private bool unsynced;
+
+    /// <param name="clock">Stamps the name of a file that is moved aside and times the retries of a failing write.</param>
     public PreferenceStore(string folder, Log log, TimeProvider clock)
     {
         Folder = folder;
@@ -24,16 +41,23 @@ public sealed class PreferenceStore
         this.clock = clock;
         Directory.CreateDirectory(folder);
         Load();
+        CheckWritable();
     }
 
     public string Folder { get; }
 
     public string FilePath => Path.Combine(Folder, FileName);
 
-    private string TempPath => FilePath + ".tmp";
+    private string TempPath => AtomicFile.TempPath(FilePath);
 
     /// <summary>Whether there are changes not yet on disk.</summary>
     public bool IsDirty { get; private set; }
+
+    /// <summary>
+    /// True while the store cannot write its file: the data folder was found unwritable at start or
+    /// the last write failed. Changes then live in memory only until a retry succeeds.
+    /// </summary>
+    public bool WritesFailing { get; private set; }
 
     /// <summary>Where an unreadable file was moved at start-up, if one was.</summary>
     public string? MovedAside { get; private set; }
@@ -69,47 +93,105 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Writes the store to disk now when it has changes.</summary>
+    /// <summary>
+    /// Writes the changes to disk now and waits until they are there, whatever the wait of a failing
+    /// write; a file that was renamed into place without waiting for the disk is made durable too.
+    /// For pausing, going to the background and leaving.
+    /// </summary>
     public void Flush()
     {
-        if (!IsDirty)
+        if (IsDirty || unsynced)
+        {
+            Write(durable: true);
+        }
+    }
+
+    /// <summary>The end of a frame: like <see cref="Flush"/>, but a failing write waits for its retry time.</summary>
+    public void FlushWhenDue()
+    {
+        if (IsDirty && RetryDue())
+        {
+            Write(durable: true);
+        }
+    }
+
+    /// <summary>
+    /// Renames the changes into place now without waiting for the disk: a crash of the process cannot
+    /// lose them, a crash of the machine can, until the next <see cref="Flush"/>. A failing write
+    /// waits for its retry time.
+    /// </summary>
+    public void WriteWithoutSync()
+    {
+        if (IsDirty && RetryDue())
+        {
+            Write(durable: false);
+        }
+    }
+
+    private void Write(bool durable)
+    {
+        try
+        {
+            WriteAtomically(durable);
+            IsDirty = false;
+            unsynced = !durable;
+            Recovered();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e);
+        }
+    }
+
+    private void WriteAtomically(bool durable) => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values), durable);
+
+    /// <summary>Finds out at start whether the folder takes a file, so that the game can say at once that progress will not be kept.</summary>
+    private void CheckWritable()
+    {
+        try
+        {
+            using (new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+            }
+            File.Delete(TempPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Failed(e);
+        }
+    }
+
+    private bool RetryDue() => !WritesFailing || clock.GetElapsedTime(lastFailure) >= retryDelay;
+
+    private void Failed(Exception e)
+    {
+        retryDelay = WritesFailing ? Min(retryDelay * 2, LongestRetryDelay) : FirstRetryDelay;
+        WritesFailing = true;
+        lastFailure = clock.GetTimestamp();
+        // The same failure every few seconds says nothing new: each kind is reported once until a write works.
+        string kind = e.GetType().Name + " " + e.HResult.ToString(CultureInfo.InvariantCulture);
+        if (reportedFailures.Add(kind))
+        {
+            log.Warn($"The preferences could not be written to {Folder} ({e.Message}); they stay in memory and are tried again, less and less often.");
+        }
+    }
+
+    private void Recovered()
+    {
+        if (!WritesFailing)
         {
             return;
         }
-        try
-        {
-            WriteAtomically();
-            IsDirty = false;
-        }
-        catch (IOException e)
-        {
-            log.Warn($"The preferences could not be written ({e.Message}); they stay in memory and are tried again.");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            log.Warn($"The preferences could not be written ({e.Message}); they stay in memory and are tried again.");
-        }
+        WritesFailing = false;
+        reportedFailures.Clear();
+        log.Info("The preferences are written again.");
     }
 
-    private void WriteAtomically()
-    {
-        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(values);
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(TempPath, FilePath, overwrite: true);
-        SyncFolder(Folder);
-    }
+    private static TimeSpan Min(TimeSpan a, TimeSpan b) => a < b ? a : b;
 
     private void Load()
     {
-        // A temporary file is only ever a write that did not finish: the real file is the truth.
-        if (File.Exists(TempPath))
-        {
-            TryDelete(TempPath);
-        }
+        AtomicFile.DropUnfinished(FilePath);
         if (!File.Exists(FilePath))
         {
             return;
@@ -143,55 +225,5 @@ public sealed class PreferenceStore
         {
             log.Warn($"The preference file could not be read ({reason}) nor moved aside ({error}); the game starts from defaults.");
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
-    }
-
-    /// <summary>A rename is only durable once the folder itself is flushed; best effort where the platform allows it.</summary>
-    private static void SyncFolder(string folder)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-        try
-        {
-            int fd = NativeFile.open(folder, 0);
-            if (fd >= 0)
-            {
-                _ = NativeFile.fsync(fd);
-                _ = NativeFile.close(fd);
-            }
-        }
-        catch (DllNotFoundException)
-        {
-        }
-        catch (EntryPointNotFoundException)
-        {
-        }
-    }
-
-    private static class NativeFile
-    {
-        [DllImport("libc", SetLastError = true, CharSet = CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
-        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        internal static extern int close(int fd);
     }
 }

@@ -8,11 +8,11 @@ public class SpriteLibraryTests
     /// <summary>Drawn white so that the image colour tints them.</summary>
     public static readonly TheoryData<string> TintableSprites = new()
     {
-        "circle", "dot_shine", "ring", "rounded", "pill", "gradient_v", "snowflake", "star_empty", "star_full",
+        "circle", "dot_shine", "ring", "rounded", "pill", "gradient_v", "chart_bar", "snowflake", "star_empty", "star_full",
         "icon_pause", "icon_play", "icon_restart", "icon_home", "icon_settings", "icon_help", "icon_hint",
         "icon_remove", "icon_undo", "icon_close", "icon_share", "icon_leaderboard", "icon_star",
         "icon_sound_on", "icon_sound_off", "icon_bell_on", "icon_bell_off", "icon_theme", "icon_more",
-        "icon_like", "icon_follow", "icon_revive", "icon_check",
+        "icon_like", "icon_follow", "icon_revive", "icon_check", "icon_stats",
     };
 
     /// <summary>Drawn in their own colours (or dark, for shadows).</summary>

@@ -8,12 +8,13 @@ namespace Korvane.WindowTests;
 /// <summary>
 /// Every screen of the game in the light, the dark and the festive theme at three window shapes,
 /// from the real program with real X input: the title, the settings, the leaderboard and the
-/// tutorial of a new player; then, from a stored game near its end, the game, the pause screen, the
-/// helps open with the hint's tip, a chain held under the finger while the helps cool down, the celebration of its new number, the revive offer, the
-/// rating prompt over the result and the result. On each, every button of the screen (and the theme
-/// button) lies inside the window and takes a press. Each screen's picture of the window is kept;
-/// with KORVANE_SHOTS set they go to that folder (scripts/contact-sheet.sh makes the contact sheet
-/// and the README's pictures from them).
+/// tutorial of a new player; then, from a stored game near its end, the game, the pause screen,
+/// the helps open with the hint's tip, a chain held under the finger while the helps cool down,
+/// the celebration of its new number, the revive offer, the rating prompt over the result, the
+/// result and the statistics card. On each, every button of the screen (and the theme button) lies
+/// inside the window and takes a press. Each screen's picture of the window is kept; with
+/// KORVANE_SHOTS set they go to that folder (scripts/contact-sheet.sh makes the contact sheet and
+/// the README's pictures from them).
 /// </summary>
 public sealed class ContactSheetTests
 {
@@ -135,6 +136,10 @@ public sealed class ContactSheetTests
         window.Click(rate.Button("RatePanel/content/closeBtn")!);
         var result = session.Still("the result", s => s.Top == "PassPanel" && s.Button("txtPlayAgainButton") is { Hit: true });
         sheet.Take(session, result, "PassPanel", "result");
+
+        window.Click(result.Button("PassPanel/card/stats")!);
+        var stats = session.Still("the statistics card", s => s.Top == "StatsPanel" && s.Button("StatsPanel/content/closeBtn") is { Hit: true });
+        sheet.Take(session, stats, "StatsPanel", "statistics");
     }
 
     /// <summary>

@@ -8,6 +8,9 @@ internal sealed class GamePlayer
 
     public GamePlayer(WindowSession session) => this.session = session;
 
+    /// <summary>The merges of the games played so far (the tutorial's not counted), as the board showed them.</summary>
+    public PlayTally Tally { get; } = new();
+
     private GameWindow Window => session.Window;
 
     /// <summary>The four prepared boards, each merged along its chain as the hand shows it.</summary>
@@ -71,7 +74,11 @@ internal sealed class GamePlayer
             Window.Drag(chain.Select(c => board.Centres[c.X, c.Y]).ToList());
             merges++;
             // A chain that did not take is simply chosen again.
-            Window.TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board) || s.Top != "GamePanel", 2, out _);
+            var after = Window.TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board) || s.Top != "GamePanel", 2, out _);
+            if (after?.Board is { } changed && !changed.SameLevels(board))
+            {
+                Tally.Count(board.Levels, chain, changed.Levels);
+            }
         }
         Assert.Fail($"the game was not over within {seconds} s");
         return null!;

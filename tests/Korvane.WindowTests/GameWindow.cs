@@ -112,6 +112,18 @@ internal sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Sends the game the signal called <paramref name="signal"/> ("TERM", "INT", "HUP", "KILL").</summary>
+    public void Signal(string signal)
+    {
+        var start = new ProcessStartInfo("kill") { UseShellExecute = false };
+        foreach (var a in new[] { "-s", signal, game.Id.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var kill = Process.Start(start) ?? throw new InvalidOperationException("kill did not start.");
+        kill.WaitForExit();
+    }
+
     /// <summary>Whether the game ends within <paramref name="seconds"/>.</summary>
     public bool EndsWithin(double seconds) => game.WaitForExit(TimeSpan.FromSeconds(seconds));
 

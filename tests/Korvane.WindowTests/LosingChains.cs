@@ -81,7 +81,7 @@ internal static class LosingChains
     }
 
     /// <summary>The board after the merge and the fall, with −1 in the cells the refill will fill.</summary>
-    private static int[,] Merge(int[,] levels, List<(int X, int Y)> chain)
+    public static int[,] Merge(int[,] levels, List<(int X, int Y)> chain)
     {
         var after = (int[,])levels.Clone();
         long sum = chain.Sum(c => 2L << levels[c.X, c.Y]);
@@ -135,7 +135,7 @@ internal static class LosingChains
         return pairs;
     }
 
-    private static int LevelForSum(long sum)
+    public static int LevelForSum(long sum)
     {
         long v = 1;
         int level = -2;

@@ -160,6 +160,11 @@ public partial class Game
                 Panel.GoTip(nowMaxLv);
             }
         }
+        // The tutorial's merges, its last one too, are lessons: the statistics count the player's own.
+        if (!isGuide)
+        {
+            PlayerStats.Instance.CountMerge(count, target.number);
+        }
         if (isGuide && !AdvanceGuide())
         {
             return;

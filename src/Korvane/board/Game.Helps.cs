@@ -138,6 +138,7 @@ public partial class Game
         dot.PlayGoneScale(0);
         dots[x][y] = null;
         FillDots(false);
+        PlayerStats.Instance.CountRemove();
         Panel.UpdateTipCounts();
         Panel.UpdateTipStatus0();
     }

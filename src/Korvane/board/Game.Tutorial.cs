@@ -20,9 +20,16 @@ public partial class Game
         new[] { 0, 0, 0, 1, 0, 0, 2, 0, 0, 3, 0, 1, 4, 0, 2 },
     };
 
-    /// <summary>Lays out the tutorial board of the player record's step, after clearing the last step's dots.</summary>
+    /// <summary>
+    /// Lays out the tutorial board of the player record's step, after clearing the last step's dots.
+    /// Once the tutorial is over it does nothing: its dots are ordinary dots of the game by then.
+    /// </summary>
     public void GuideFill()
     {
+        if (!isGuide)
+        {
+            return;
+        }
         guideMvTime = 0;
         needGuideHand = true;
         int step = GameUser.Instance.guideStep;
@@ -70,6 +77,8 @@ public partial class Game
         }
         needGuideHand = false;
         isGuide = false;
+        // A quick last merge can come before the board of the step before it was due.
+        CancelInvoke(nameof(GuideFill));
         Panel.UpdateGuideHand(false, Vector2.Zero);
         GameUser.Save();
         AudioSystem.playEffect(Res.SFX_PAGE_FLIP_MORE);

@@ -312,7 +312,7 @@ public partial class Game : Component
         }
     }
 
-    /// <summary>The board's frame step: input lock, touch poll, widget steps, tutorial hand. Allocates nothing.</summary>
+    /// <summary>The board's frame step: input lock, touch poll, widget steps, tutorial hand. Allocates nothing, but for the save when the board settles.</summary>
     internal void FrameStep()
     {
         var scene = gameObject.Scene;
@@ -326,7 +326,7 @@ public partial class Game : Component
                 holdTouchTim = 0;
                 if (!isGuide)
                 {
-                    CheckEnd();
+                    Settled();
                 }
             }
         }
@@ -342,6 +342,21 @@ public partial class Game : Component
         if (isGuide)
         {
             MoveGuideHand(dt);
+        }
+    }
+
+    /// <summary>
+    /// The lock ran out after a merge, a removal or a revive: the end check runs, and on the desktop the
+    /// unfinished game is written at once, so that a killed process loses at most the chain in progress.
+    /// The write does not wait for the disk; pausing and leaving do.
+    /// </summary>
+    private void Settled()
+    {
+        CheckEnd();
+        if (gameObject.Scene.Services.Platform == RuntimePlatform.Desktop)
+        {
+            GameUser.Instance.SaveLastGameData();
+            Storage.SaveConfigWithoutSync();
         }
     }
 

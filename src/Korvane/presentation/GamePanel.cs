@@ -110,6 +110,12 @@ public class GamePanel : BasePanel
     // game fitted to another shape lays it out again.
     private (Vector2 Canvas, Vector2 Board) laidOutFor;
 
+    // From the pause until the game resumes, restarts or closes.
+    private bool paused;
+
+    // The board's game ended while paused: the end of the game follows the resume.
+    private bool finishWhenResumed;
+
     public GamePanel() => PANEL_OUT = 1;
 
     private static UIManager ui => UIManager.selfInstance;
@@ -320,6 +326,7 @@ public class GamePanel : BasePanel
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipLight);
         Game.main.TipLight();
+        PlayerStats.Instance.CountHint();
         UpdateTipCounts();
         UpdateTipStatus0();
     }
@@ -345,6 +352,7 @@ public class GamePanel : BasePanel
         }
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventTipUndo);
         Game.main.TipUndo();
+        PlayerStats.Instance.CountUndo();
         UpdateTipCounts();
         UpdateTipStatus0();
     }
@@ -369,7 +377,10 @@ public class GamePanel : BasePanel
             return;
         }
         isEnd = true;
+        paused = true;
         GameUser.Instance.SaveLastGameData();
+        // A pause may be the last the game hears of before the player walks away: the game reaches the disk.
+        Storage.SaveConfig();
         ui.pausePanel.gameObject.SetActive(true);
         Game.main.status = PLAYSTATUS.STOP;
         MalbryAds.invokeAds(MalbryAds.MA_ADD_UM_EVENT, NativeMessages.EventPause);
@@ -384,6 +395,13 @@ public class GamePanel : BasePanel
     /// </summary>
     public void GameFinish()
     {
+        if (paused)
+        {
+            // The farewell began before the pause: its end waits until the player is back at the board,
+            // or the offer would open under the pause screen (and a restart there under the result).
+            finishWhenResumed = true;
+            return;
+        }
         isEnd = true;
         var tip = ui.tipPanel;
         if (tip.gameObject.ActiveSelf)
@@ -407,20 +425,33 @@ public class GamePanel : BasePanel
     {
         isEnd = false;
         Game.main.Revive();
+        PlayerStats.Instance.CountRevive();
     }
 
     /// <summary>The pause screen resumes play.</summary>
     public void OnResume()
     {
         isEnd = false;
+        paused = false;
         ui.topPanel.SwitchThemeBtn(true);
         Game.main.status = PLAYSTATUS.RUN;
+        if (finishWhenResumed)
+        {
+            finishWhenResumed = false;
+            Game.main.GameFinish();
+        }
     }
 
-    /// <summary>The pause screen discards the unfinished game and starts a new board.</summary>
+    /// <summary>The pause screen discards the unfinished game and starts a new board; the time it was played still counts.</summary>
     public void OnRestart()
     {
         isEnd = false;
+        paused = false;
+        finishWhenResumed = false;
+        if (!Game.main.isGuide)
+        {
+            PlayerStats.Instance.AbandonGame(costTim);
+        }
         GameUser.Instance.ClearLastGameData();
         GameUser.Save();
         UpdateLevel();
@@ -430,6 +461,8 @@ public class GamePanel : BasePanel
     public void OnClose()
     {
         isEnd = true;
+        paused = false;
+        finishWhenResumed = false;
         gameObject.SetActive(false);
     }
 

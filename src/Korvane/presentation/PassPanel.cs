@@ -6,8 +6,9 @@ namespace Korvane;
 
 /// <summary>
 /// The result screen: the final score counted up from 0, a praise, the best score, sharing of the
-/// end-of-game picture and the leaderboard. Opening it after a game forgets the unfinished game,
-/// keeps a new best and reports the result; it may then offer the rating prompt, once per install.
+/// end-of-game picture, the leaderboard and the statistics. Opening it after a game forgets the
+/// unfinished game, keeps a new best, adds the game to the statistics and reports the result; it may
+/// then offer the rating prompt, once per install.
 /// </summary>
 public class PassPanel : BasePanel
 {
@@ -112,6 +113,16 @@ public class PassPanel : BasePanel
             return;
         }
         NextPanel(ui.settingPanel.gameObject);
+    }
+
+    /// <summary>The statistics card, over this screen; it already counts the game just ended.</summary>
+    public void OnStats()
+    {
+        if (!BeginClick())
+        {
+            return;
+        }
+        ui.statsPanel.Open();
     }
 
     public void OnMoreGame()
@@ -226,6 +237,7 @@ public class PassPanel : BasePanel
         }
         isEnd = true;
         labTitle.gameObject.SetActive(false);
+        PlayerStats.Instance.FinishGame(score, ui.gamePanel.costTim);
         user.ClearLastGameData();
         GameUser.Save();
         if (InitScript.isLoginGameCenter)

@@ -194,7 +194,7 @@ public static class GameScreenLayout
         ScreenKit.Themed(face);
         var o = face.gameObject;
         ScreenKit.Picture(o, "icon", icon, new Vector2(HelpIcon, HelpIcon), new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon / 2), Color.White);
-        ScreenKit.Caption(o, key, caption, Color.White, HelpCaptionFont, HelpFaceSize.X - 12, new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon));
+        ScreenKit.Caption(o, key, caption, Color.White, HelpCaptionFont, HelpFaceSize.X - 12, new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon), bold: true);
         var button = o.AddComponent<Button>();
         button.Clicked += onClick;
         HoverTip.Attach(button, tipKey, tip, new Vector2(Math.Clamp(x, -TipReach, TipReach) - x, HelpFaceSize.Y / 2 + TipGap));

@@ -78,28 +78,35 @@ public static class ScreenKit
     /// <paramref name="name"/> (the button's size; the caption hangs below it).
     /// </summary>
     public static SceneObject CaptionedButton(SceneObject parent, string name, string icon, Color color, float diameter, Vector2 position,
-        string key, string caption, Color captionColor, Action onClick)
+        string key, string caption, Color captionColor, Action onClick, float? captionWidth = null)
     {
         var slot = Node(parent, name, new Vector2(diameter, diameter), position);
         RoundButton(slot, "btn", icon, color, diameter, Vector2.Zero, onClick);
-        Caption(slot, key, caption, captionColor, diameter, Vector2.Zero);
+        Caption(slot, key, caption, captionColor, diameter, Vector2.Zero, captionWidth);
         return slot;
     }
 
-    /// <summary>The localised caption under a round button of <paramref name="diameter"/> placed at <paramref name="buttonPosition"/>.</summary>
-    public static Label Caption(SceneObject parent, string key, string caption, Color color, float diameter, Vector2 buttonPosition)
-        => Caption(parent, key, caption, color, diameter * CaptionFontShare, diameter * CaptionWidthShare, buttonPosition + new Vector2(0, -diameter / 2));
+    /// <summary>
+    /// The localised caption under a round button of <paramref name="diameter"/> placed at
+    /// <paramref name="buttonPosition"/>; <paramref name="width"/> narrows it where buttons stand close (1.7 diameters by default).
+    /// </summary>
+    public static Label Caption(SceneObject parent, string key, string caption, Color color, float diameter, Vector2 buttonPosition, float? width = null)
+        => Caption(parent, key, caption, color, diameter * CaptionFontShare, width ?? diameter * CaptionWidthShare, buttonPosition + new Vector2(0, -diameter / 2));
 
     /// <summary>
     /// A caption of <paramref name="fontSize"/> whose box of <paramref name="width"/> hangs from
-    /// <paramref name="top"/>: room for two lines, so a long translation breaks at a space instead of
-    /// shrinking, and every caption of a row keeps the row's one size.
+    /// <paramref name="top"/>: room for <paramref name="lines"/> lines, so that a long translation
+    /// breaks at a space instead of shrinking, and every caption of a row keeps the row's one size.
     /// </summary>
-    public static Label Caption(SceneObject parent, string key, string caption, Color color, float fontSize, float width, Vector2 top)
+    public static Label Caption(SceneObject parent, string key, string caption, Color color, float fontSize, float width, Vector2 top,
+        bool bold = false, int lines = CaptionLines)
     {
-        float height = fontSize * CaptionLines * CaptionLineHeight;
-        var label = Text(parent, key, caption, fontSize, new Vector2(width, height), top + new Vector2(0, -fontSize * CaptionGap - height / 2), color, bold: true);
-        label.gameObject.AddComponent<WrappedText>().maxChars = Math.Max(1, (int)(width / (fontSize * AverageCharWidth)));
+        float height = fontSize * lines * CaptionLineHeight;
+        var label = Text(parent, key, caption, fontSize, new Vector2(width, height), top + new Vector2(0, -fontSize * CaptionGap - height / 2), color, bold);
+        if (lines > 1)
+        {
+            label.gameObject.AddComponent<WrappedText>().maxChars = Math.Max(1, (int)(width / (fontSize * AverageCharWidth)));
+        }
         return label;
     }
 

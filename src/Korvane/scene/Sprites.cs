@@ -13,6 +13,7 @@ public static class Sprites
     public const string Rounded = "rounded";
     public const string Pill = "pill";
     public const string GradientV = "gradient_v";
+    public const string ChartBar = "chart_bar";
     public const string Snowflake = "snowflake";
 
     // Shadows, drawn dark and soft.
@@ -61,4 +62,5 @@ public static class Sprites
     public const string IconFollow = "icon_follow";
     public const string IconRevive = "icon_revive";
     public const string IconCheck = "icon_check";
+    public const string IconStats = "icon_stats";
 }

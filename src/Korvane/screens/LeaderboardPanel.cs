@@ -31,7 +31,7 @@ public class LeaderboardPanel : BasePanel
     public Color[] rankColors = { Color.White, Color.White, Color.White, Color.White };
 
     private readonly List<LeaderboardRow> rows = new();
-    private readonly List<BasePanel> covered = new();
+    private readonly CoveredPanels covered = new();
     private bool listReady;
 
     /// <summary>The entries shown, best first.</summary>
@@ -53,7 +53,9 @@ public class LeaderboardPanel : BasePanel
         rows.AddRange(entries.OrderByDescending(r => r.Score));
         if (!gameObject.ActiveSelf)
         {
-            CoverOpeners();
+            // The screens that can ask for the leaderboard stay shown below it.
+            var ui = UIManager.selfInstance;
+            covered.Cover(ui.settingPanel, ui.passPanel);
             gameObject.SetActive(true);
         }
         emptyGo?.SetActive(rows.Count == 0);
@@ -121,14 +123,7 @@ public class LeaderboardPanel : BasePanel
     protected override void OnDisable()
     {
         base.OnDisable();
-        foreach (var panel in covered)
-        {
-            if (panel.gameObject.ActiveInHierarchy)
-            {
-                panel.isEnd = false;
-            }
-        }
-        covered.Clear();
+        covered.Uncover();
     }
 
     /// <summary>The close button and the back key: the screen below takes over again.</summary>
@@ -142,23 +137,6 @@ public class LeaderboardPanel : BasePanel
     }
 
     public void OnBackKeyEvent() => OnClose();
-
-    /// <summary>
-    /// The screens that can ask for the leaderboard stay shown below it; while it shows, they take no
-    /// button and no back key (their handlers return while their isEnd is set).
-    /// </summary>
-    private void CoverOpeners()
-    {
-        var ui = UIManager.selfInstance;
-        foreach (BasePanel panel in new BasePanel[] { ui.settingPanel, ui.passPanel })
-        {
-            if (panel.gameObject.ActiveInHierarchy && !panel.isEnd)
-            {
-                panel.isEnd = true;
-                covered.Add(panel);
-            }
-        }
-    }
 
     private void Hide() => gameObject.SetActive(false);
 

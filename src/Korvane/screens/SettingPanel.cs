@@ -3,8 +3,8 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// The settings screen: sound, the daily reminder (Android), rating (elsewhere), the leaderboard and
-/// the maker's social and more-games pages. It returns to whichever screen opened it.
+/// The settings screen: sound, the daily reminder (Android), rating (elsewhere), the leaderboard, the
+/// statistics and the maker's social and more-games pages. It returns to whichever screen opened it.
 /// </summary>
 public class SettingPanel : BasePanel
 {
@@ -118,6 +118,16 @@ public class SettingPanel : BasePanel
             return;
         }
         ShowLeaderboard();
+    }
+
+    /// <summary>The statistics button: the card shows over the settings.</summary>
+    public void OnStats()
+    {
+        if (!BeginClick())
+        {
+            return;
+        }
+        UIManager.selfInstance.statsPanel.Open();
     }
 
     /// <summary>

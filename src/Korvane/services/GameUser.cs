@@ -69,9 +69,10 @@ public class GameUser
     public static void Save() => Storage.WriteConfig(Storage.TypeInfos, instance.ToJson());
 
     /// <summary>
-    /// Replaces the current record by the stored one and brings its version up to date. False when
-    /// nothing readable is stored; the current record then stays. A signed record that cannot be parsed
-    /// is copied aside into the data folder first, because the next save overwrites it.
+    /// Replaces the current record by the stored one, with every number in its range, and brings its
+    /// version up to date. False when nothing readable is stored; the current record then stays. A
+    /// signed record that cannot be parsed is copied aside into the data folder first, because the next
+    /// save overwrites it.
     /// </summary>
     public static bool ReadFromLocal()
     {
@@ -86,6 +87,9 @@ public class GameUser
             KeepUnreadable(text);
             return false;
         }
+        var scene = Scene.Current;
+        long longestCoolDown = scene.FindComponent<MalbryAdsInstance>()?.gameMaxTipDeltaTime ?? 0;
+        RecordLimits.Clamp(read, utils.CurrentSeconds(), longestCoolDown, scene.Services.Log);
         instance = read;
         instance.CheckCompatible();
         return true;

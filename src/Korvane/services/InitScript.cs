@@ -2,7 +2,7 @@ using Korvane.Engine;
 
 namespace Korvane;
 
-/// <summary>The one-time initialisation of a run: input, frame rate, random seed, storage, language, sound, player record, native SDK.</summary>
+/// <summary>The one-time initialisation of a run: input, frame rate, random seed, storage, language, sound, player record, statistics, native SDK.</summary>
 public static class InitScript
 {
     /// <summary>The record version of the program; stored records are brought up to it.</summary>
@@ -38,6 +38,7 @@ public static class InitScript
         AudioSystem.Init();
         GameUser.Instance = new GameUser();
         GameUser.ReadFromLocal();
+        PlayerStats.Load();
         if (services.Platform == RuntimePlatform.IPhone)
         {
             isLoginGameCenter = true;

@@ -30,8 +30,9 @@ public static class NativeMessages
     /// <summary>
     /// The native ad's place for <see cref="MalbryAds.MA_SHOW_NATIVE"/>, over a button of anchored
     /// position <paramref name="anchoredPosition"/> and size <paramref name="size"/> on a root of size
-    /// <paramref name="canvasSize"/>: y = Y / H + 0.5, w = BW / W, h = BH / H, in the current culture's
-    /// single-precision form (at most 7 significant digits).
+    /// <paramref name="canvasSize"/>: y = Y / H + 0.5, w = BW / W, h = BH / H, in the single-precision
+    /// form (at most 7 significant digits) with a decimal point in every culture, so that the message
+    /// stays JSON where the culture writes decimal commas.
     /// </summary>
     public static string NativeAdPosition(Vector2 canvasSize, Vector2 anchoredPosition, Vector2 size)
     {
@@ -120,6 +121,5 @@ public static class NativeMessages
 
     private static string Decimal(long value) => value.ToString(CultureInfo.InvariantCulture);
 
-    // The native side reads these as decimal numbers in the device's own culture, as the game always wrote them.
-    private static string Single(float value) => value.ToString("G7", CultureInfo.CurrentCulture);
+    private static string Single(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
 }

@@ -69,6 +69,13 @@ public static class Storage
     /// <summary>Writes the preference store to disk now.</summary>
     public static void SaveConfig() => Prefs.Flush();
 
+    /// <summary>
+    /// Renames the preference store into place now without waiting for the disk: quick enough for any
+    /// frame, and a killed process keeps what it wrote. The next <see cref="SaveConfig"/>, a pause or
+    /// leaving the game waits for the disk.
+    /// </summary>
+    public static void SaveConfigWithoutSync() => Prefs.WriteWithoutSync();
+
     /// <summary>Deletes the entry whose full key is <paramref name="key"/> (no prefix is added).</summary>
     public static void RemoveConfig(string key) => Prefs.DeleteKey(key);
 

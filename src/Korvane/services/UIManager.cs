@@ -32,6 +32,7 @@ public class UIManager : Component
     public TopPanel topPanel = null!;
     public TipPanel tipPanel = null!;
     public LeaderboardPanel leaderboardPanel = null!;
+    public StatsPanel statsPanel = null!;
     public MalbryAdsInstance MAinstance = null!;
     public MalbryNativeInstance MNinstance = null!;
     public KeyBoardListener kbl = null!;
@@ -92,6 +93,15 @@ public class UIManager : Component
         canvas = scene.FindComponent<Canvas>()!;
         kbl = scene.FindComponent<KeyBoardListener>()!;
         selfInstance = this;
+    }
+
+    /// <summary>Leaving or going to the background: the statistics' quick writes are made sure on the disk.</summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            PlayerStats.Instance.SyncToDisk();
+        }
     }
 
     protected override void Update()

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Korvane.Testing.Soak;
 
 namespace Korvane.Tests.board;
 
 /// <summary>
 /// Plays many games through the real board with random pointer streams and random helps, and checks
-/// the board's invariants after every frame.
+/// the board's invariants after every frame. The soak (<see cref="SoakTests"/>, tools/Korvane.Soak)
+/// plays the whole game the same way, with the same invariants.
 /// </summary>
 public class RandomPlayTests
 {
@@ -17,20 +19,17 @@ public class RandomPlayTests
         using var f = new BoardFixture();
         var random = new Random(20240611);
         var player = new Player(f, random);
+        var invariants = new BoardInvariants();
         long merges = 0;
         for (int game = 0; game < Games; game++)
         {
             GameUser.Instance.guideStep = game % 6 == 0 ? 0 : Game.GuideSteps;
-            if (game % 4 == 3)
-            {
-                // A board without a move, so that games also end, revive and end again.
-                GameUser.Instance.lastGames.AddRange(Enumerable.Range(0, 40).Select(i => (i / 8 + 5 * (i % 8)) % 20));
-            }
-            player.NewGame();
+            // A board without a move, so that games also end, revive and end again.
+            player.NewGame(game % 4 == 3 ? Enumerable.Range(0, 40).Select(i => (i / 8 + 5 * (i % 8)) % 20) : null);
             for (int frame = 0; frame < FramesPerGame; frame++)
             {
                 merges += player.PlayFrame();
-                Check(f, player);
+                Check(f, player, invariants);
             }
         }
         // The stream must really play, or the checks above prove little.
@@ -38,44 +37,15 @@ public class RandomPlayTests
         Assert.True(player.Undos > 10 && player.Removals > 5 && player.Revives > 0, $"{player.Undos} undos, {player.Removals} removals, {player.Revives} revives");
     }
 
-    private static void Check(BoardFixture f, Player player)
+    private static void Check(BoardFixture f, Player player, BoardInvariants invariants)
     {
         var b = f.Board;
         if (!b.isGuide)
         {
             Assert.All(b.dots.SelectMany(c => c), Assert.NotNull);
         }
-        foreach (var dot in b.dots.SelectMany(c => c).OfType<Dot>())
-        {
-            Assert.InRange(dot.numberLevel, 0, NumberLevels.MaxLevel);
-            Assert.True(dot.gameObject.ActiveSelf);
-            Assert.Equal(dot, b.dots[(int)dot.mPos.X][(int)dot.mPos.Y]);
-        }
-        var inGrid = b.dots.SelectMany(c => c).OfType<Dot>().ToList();
-        Assert.Equal(inGrid.Count, inGrid.Distinct().Count());
-        var pooled = b.cacheDots.ToList();
-        Assert.Equal(pooled.Count, pooled.Distinct().Count());
-        foreach (var dot in f.AllDots())
-        {
-            bool inPool = pooled.Contains(dot);
-            bool placed = inGrid.Contains(dot);
-            Assert.False(inPool && placed);
-            Assert.Equal(!inPool, dot.gameObject.ActiveSelf);
-            if (!inPool && !placed)
-            {
-                // On its way out: gliding into a merge target or off the top, or shrinking away.
-                Assert.True(dot.mvToTarget != null || dot.mvToDead || f.Scene.Tweens.IsTweening(dot.gameObject), "a dot is neither in use nor in the pool");
-            }
-        }
-        var lines = b.linkLines;
-        Assert.Equal(lines.Count, lines.Distinct().Count());
-        foreach (var line in f.AllLines())
-        {
-            bool chained = lines.Contains(line);
-            Assert.NotEqual(chained, b.cacheLines.Contains(line));
-            Assert.Equal(chained, line.gameObject.ActiveSelf);
-            Assert.Equal(1, b.cacheLines.Count(l => l == line) + (chained ? 1 : 0));
-        }
+        // Levels in range, every dot and line in use or pooled exactly once, shown exactly when in use.
+        Assert.Null(invariants.Violation(b));
         Assert.Equal(player.ExpectedScore, f.Panel.targetScore);
     }
 
@@ -102,8 +72,12 @@ public class RandomPlayTests
 
         public int Revives { get; private set; }
 
-        public void NewGame()
+        /// <summary>Starts a game on <paramref name="levels"/>, or on a random board: the last game's saved board is forgotten.</summary>
+        public void NewGame(IEnumerable<int>? levels = null)
         {
+            var saved = GameUser.Instance.lastGames;
+            saved.Clear();
+            saved.AddRange(levels ?? Enumerable.Empty<int>());
             f.Restart();
             ExpectedScore = 0;
             revived = false;

@@ -108,6 +108,20 @@ public class TutorialTests
     }
 
     [Fact]
+    public void GuideFillAfterTheTutorialLeavesTheBoardAlone()
+    {
+        using var f = StartTutorial(3);
+        f.Drag((0, Middle), (1, Middle));
+        f.Settle();
+        var before = f.Levels();
+
+        f.Board.GuideFill();
+
+        Assert.Equal(before, f.Levels());
+        Assert.Equal(BoardFixture.Columns * BoardFixture.Rows, f.ActiveDots());
+    }
+
+    [Fact]
     public void TutorialRunsNoEndCheckAndOffersNoUndo()
     {
         using var f = StartTutorial(1);

@@ -90,4 +90,82 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Flush();
         Assert.False(Open().HasKey("a"));
     }
+
+    [Fact]
+    public void AWriteWithoutSyncIsOnDiskForTheNextStart()
+    {
+        var store = Open();
+        store.SetString("a", "1");
+        store.WriteWithoutSync();
+        Assert.False(store.IsDirty);
+        Assert.Equal("1", Open().GetString("a", "none"));
+    }
+
+    [Fact]
+    public void AFailingWriteKeepsTheGoodFileAndIsTriedAgainAfterOneTwoAndFourSeconds()
+    {
+        var store = Open();
+        store.SetString("a", "1");
+        store.Flush();
+        store.SetString("a", "2");
+        // Nothing can put a file where a folder is, whoever runs the test.
+        var blocker = store.FilePath + ".tmp";
+        Directory.CreateDirectory(blocker);
+        double? writtenAt = null;
+        for (int frame = 0; frame < 60 * 10 && writtenAt == null; frame++)
+        {
+            double now = frame / 60.0;
+            if (frame == 60 * 3 + 30)
+            {
+                // Tried and failed at 0, 1 and 3 s: the next try is due at 7 s.
+                Directory.Delete(blocker);
+            }
+            store.FlushWhenDue();
+            if (!store.IsDirty)
+            {
+                writtenAt = now;
+            }
+            clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
+        }
+        Assert.NotNull(writtenAt);
+        Assert.InRange(writtenAt.Value, 7.0, 7.05);
+        Assert.Equal("2", Open().GetString("a", "none"));
+        Assert.Single(log, l => l.Contains("could not be written", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("written again", StringComparison.Ordinal));
+        Assert.False(store.WritesFailing);
+    }
+
+    [Fact]
+    public void EachKindOfFailureIsReportedOnceAndTheFileOnDiskStaysAsItWas()
+    {
+        var store = Open();
+        store.SetString("a", "1");
+        store.Flush();
+        store.SetString("a", "2");
+        File.Delete(store.FilePath);
+        Directory.CreateDirectory(store.FilePath);
+        for (int i = 0; i < 50; i++)
+        {
+            store.Flush();
+        }
+        Directory.Delete(store.FilePath);
+        File.WriteAllText(store.FilePath, "{\"a\":\"1\"}");
+        Directory.CreateDirectory(store.FilePath + ".tmp");
+        for (int i = 0; i < 50; i++)
+        {
+            store.Flush();
+        }
+        Assert.Equal(2, log.Count(l => l.Contains("could not be written", StringComparison.Ordinal)));
+        Assert.Equal("{\"a\":\"1\"}", File.ReadAllText(store.FilePath));
+        Assert.True(store.IsDirty);
+    }
+
+    [Fact]
+    public void AFolderThatTakesNoFileIsFoundAtStart()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, PreferenceStore.FileName + ".tmp"));
+        var store = Open();
+        Assert.True(store.WritesFailing);
+        Assert.Single(log, l => l.Contains("could not be written", StringComparison.Ordinal));
+    }
 }

@@ -22,11 +22,11 @@ internal sealed class GameScreensScene : IDisposable
 
     private readonly CultureInfo culture = CultureInfo.CurrentCulture;
 
-    public GameScreensScene(string? dataDir = null, Vector2? screen = null)
+    public GameScreensScene(string? dataDir = null, Vector2? screen = null, RuntimePlatform platform = RuntimePlatform.Desktop, string culture = "en-US")
     {
-        // Score labels use the current culture on purpose; the tests read them in English.
-        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
-        Host = new HeadlessGame(new HeadlessOptions { DataDir = dataDir, Screen = screen ?? HeadlessOptions.PhoneScreen });
+        // Score labels use the current culture on purpose; most tests read them in English.
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(culture);
+        Host = new HeadlessGame(new HeadlessOptions { DataDir = dataDir, Screen = screen ?? HeadlessOptions.PhoneScreen, Platform = platform });
         // The manager would reseed the generator now and then; boards come from the record anyway.
         UI.Enabled = false;
         Host.Step();
@@ -106,6 +106,21 @@ internal sealed class GameScreensScene : IDisposable
     }
 
     public void Click(BasePanel panel, string name) => Host.Click(panel, name);
+
+    /// <summary>Presses on the first cell of the board, moves through the others a frame each and lifts the finger on the last.</summary>
+    public void Drag(params (int X, int Y)[] path)
+    {
+        Vector2 At((int X, int Y) c) => Host.ScreenPointOf(Board.Rect, Board.CellCentre(c.X, c.Y));
+        Host.Press(At(path[0]));
+        Host.Step();
+        foreach (var c in path.Skip(1))
+        {
+            Host.MoveTo(At(c));
+            Host.Step();
+        }
+        Host.Release();
+        Host.Step();
+    }
 
     public Label LabelOf(BasePanel panel, string name) => panel.gameObject.Find(name)!.GetComponent<Label>()!;
 

@@ -49,6 +49,39 @@ public class ReviveTests
     }
 
     [Fact]
+    public void PauseDuringTheFarewellHoldsTheEndOfTheGameUntilThePlayerResumes()
+    {
+        using var s = new GameScreensScene();
+        s.LoseGame();
+        s.StepUntil(() => s.Board.IsInvoking(nameof(Game.GameFinish)));
+        s.Click(s.Game, "pause");
+        s.Host.StepSeconds(3);
+        Assert.True(s.UI.pausePanel.gameObject.ActiveSelf);
+        Assert.False(s.UI.revivePanel.gameObject.ActiveSelf, "the offer opened under the pause screen");
+
+        s.Click(s.UI.pausePanel, "txtResumeButton");
+        s.StepUntil(() => s.UI.revivePanel.gameObject.ActiveSelf);
+        Assert.False(s.UI.pausePanel.gameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void RestartDuringTheFarewellStartsANewGameThatTheOldEndLeavesAlone()
+    {
+        using var s = new GameScreensScene();
+        s.LoseGame();
+        s.StepUntil(() => s.Board.IsInvoking(nameof(Game.GameFinish)));
+        s.Click(s.Game, "pause");
+        // The farewell's end falls while the pause screen shows.
+        s.Host.StepSeconds(2);
+        s.Click(s.UI.pausePanel, "restartGo");
+        s.StepUntil(() => !s.UI.pausePanel.gameObject.ActiveSelf);
+        s.Host.StepSeconds(3);
+        Assert.False(s.UI.revivePanel.gameObject.ActiveSelf);
+        Assert.False(s.UI.passPanel.gameObject.ActiveSelf);
+        Assert.Equal(PLAYSTATUS.RUN, s.Board.status);
+    }
+
+    [Fact]
     public void CountDownShowsWholeSecondsAndClosesSilentlyWhenItRunsOut()
     {
         using var s = new GameScreensScene();

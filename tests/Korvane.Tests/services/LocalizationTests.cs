@@ -12,6 +12,9 @@ public sealed class LocalizationTests
         "txtRateContent", "txtGuide", "txtNewNumber", "txtOK", "txtLeaderboard", "txtClose", "txtTime", "txtScore", "txtHelp",
         "txtHint", "txtRemove", "txtUndo", "txtCancel", "txtRemoveTip", "txtShared", "txtLangName", "txtPass0", "txtPass1",
         "txtPass2", "txtPass3", "txtBest", "txtShareContent", "txtNotification0", "txtNotification1", "txtNotification2",
+        "txtStats", "txtStatGames", "txtStatBest", "txtStatAverage", "txtStatHighest", "txtStatMerges", "txtStatChain",
+        "txtStatRevives", "txtStatTime", "txtStatHelps", "txtStatChart", "txtStatNoGames", "txtStatReset", "txtStatResetAsk",
+        "txtStatClear", "txtStatKeep",
     };
 
     [Theory]

@@ -141,8 +141,10 @@ public sealed class NativeBridgeTests
 
     [Theory]
     [InlineData("en-US", "{\"x\":0.5,\"y\":0.2395833,\"w\":0.8333333,\"h\":0.15625}")]
-    [InlineData("de-DE", "{\"x\":0.5,\"y\":0,2395833,\"w\":0,8333333,\"h\":0,15625}")]
-    public void NativeAdPositionUsesTheCurrentCulturesSinglePrecisionForm(string culture, string expected)
+    [InlineData("de-DE", "{\"x\":0.5,\"y\":0.2395833,\"w\":0.8333333,\"h\":0.15625}")]
+    [InlineData("ru-RU", "{\"x\":0.5,\"y\":0.2395833,\"w\":0.8333333,\"h\":0.15625}")]
+    [InlineData("fr-FR", "{\"x\":0.5,\"y\":0.2395833,\"w\":0.8333333,\"h\":0.15625}")]
+    public void NativeAdPositionIsTheInvariantSinglePrecisionFormInEveryCulture(string culture, string expected)
     {
         var saved = CultureInfo.CurrentCulture;
         CultureInfo.CurrentCulture = new CultureInfo(culture);
