@@ -27,9 +27,11 @@ fi
 screens=(title settings leaderboard tutorial game pause helps chain celebration revive rating result statistics)
 themes=(0 1 3)
 theme_names=(light dark festive)
-# Each shape's tiles: the box a picture is fitted into, and how many tiles go in a row.
+# Each shape's tiles: the box a picture is fitted into, how many go in a row, and the blank tiles
+# that end a theme's screens so that each theme starts a row.
 declare -A box=([540x960]=180x320 [450x1050]=138x320 [1280x720]=340x192)
 declare -A across=([540x960]=13 [450x1050]=13 [1280x720]=7)
+declare -A pad=([540x960]=0 [450x1050]=0 [1280x720]=1)
 
 blocks=()
 for shape in 540x960 450x1050 1280x720; do
@@ -39,6 +41,9 @@ for shape in 540x960 450x1050 1280x720; do
       file="$out/$screen-theme${themes[$i]}-$shape.png"
       [ -f "$file" ] || { echo "missing picture: $file" >&2; exit 1; }
       files+=(-label "$screen, ${theme_names[$i]}" "$file")
+    done
+    for ((n = 0; n < ${pad[$shape]}; n++)); do
+      files+=(-label "" null:)
     done
   done
   block="$out/sheet-$shape.png"

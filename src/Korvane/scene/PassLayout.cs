@@ -17,7 +17,7 @@ public static class PassLayout
     private const float RowDiameter = 104f;
     private const float RowSpacing = 290f;
     private const float FirstRowY = -180f;
-    private const float SecondRowY = -340f;
+    private const float SecondRowY = -355f;
     private const float CaptionFont = 28f;
 
     private const float TitleEntry = 0.45f;
