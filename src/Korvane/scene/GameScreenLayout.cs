@@ -37,6 +37,7 @@ public static class GameScreenLayout
     private const float HelpButton = 120f;
     private const float CountFont = 32f;
     private static readonly Vector2 CountPlate = new(150, 48);
+    private const float CountGap = 14f;
     private const float BadgeSize = 36f;
     private const float AlertBadgeSize = 48f;
 
@@ -172,10 +173,13 @@ public static class GameScreenLayout
         tipText.gameObject.AddComponent<WrappedText>().maxChars = RemoveTipLineLength;
     }
 
-    /// <summary>The help cool-down's count-down, on a plate of its own over the help button's lower edge, so it reads in every theme.</summary>
+    /// <summary>
+    /// The help cool-down's count-down, on a plate of its own beside the help button, so it reads in
+    /// every theme and leaves the whole face of the button to be seen.
+    /// </summary>
     private static void BuildCountDown(SceneObject bar, GamePanel panel)
     {
-        var plate = ScreenKit.Picture(bar, "tipCountPlate", Sprites.Pill, CountPlate, new Vector2(0, -HelpButton / 2 + CountPlate.Y * 0.3f), PlateColor);
+        var plate = ScreenKit.Picture(bar, "tipCountPlate", Sprites.Pill, CountPlate, new Vector2(HelpButton / 2 + CountGap + CountPlate.X / 2, 0), PlateColor);
         panel.labTipCount = ScreenKit.Text(plate.gameObject, "tipCount", "", CountFont, CountPlate - new Vector2(20, 8), Vector2.Zero, Palette.Ink, bold: true);
         plate.gameObject.AddComponent<PlateWhileText>().label = panel.labTipCount;
     }
