@@ -120,11 +120,18 @@ public class GamePanel : BasePanel
 
     private static UIManager ui => UIManager.selfInstance;
 
+    /// <summary>A button colour as the current theme shows it.</summary>
+    private static Color Tinted(Color built) => ui.bkgPanel?.ButtonColor(built) ?? built;
+
     protected override void OnEnable()
     {
-        // Shown before the labels are localised, so that their texts are looked up too.
+        // Shown before the labels are localised, so that their texts (the helps' captions and tips
+        // among them) are looked up too; the help area's idle state hides them again.
         txtGuide.gameObject.SetActive(true);
         cancelGo.SetActive(true);
+        lightGo.SetActive(true);
+        removeGo.SetActive(true);
+        undoGo.SetActive(true);
         base.OnEnable();
         gameGo.SetActive(true);
         UpdateLevel();
@@ -175,7 +182,7 @@ public class GamePanel : BasePanel
                 ShowTipCount(GameUser.Instance.lastTipTimeCount - now);
                 HideBadges();
             }
-            undoImg.Color = board.undoDotList != null ? yellowActiveColor : deactiveColor;
+            undoImg.Color = Tinted(board.undoDotList != null ? yellowActiveColor : deactiveColor);
         }
         CountScore();
         ReadHelpKeys();
@@ -246,7 +253,7 @@ public class GamePanel : BasePanel
     public void UpdateTipStatus0()
     {
         tipImg.gameObject.SetActive(true);
-        tipImg.Color = pinkActiveColor;
+        tipImg.Color = Tinted(pinkActiveColor);
         lightGo.SetActive(false);
         removeGo.SetActive(false);
         undoGo.SetActive(false);
@@ -275,7 +282,7 @@ public class GamePanel : BasePanel
         lightGo.SetActive(true);
         removeGo.SetActive(true);
         undoGo.SetActive(true);
-        undoImg.Color = Game.main.undoDotList != null ? yellowActiveColor : deactiveColor;
+        undoImg.Color = Tinted(Game.main.undoDotList != null ? yellowActiveColor : deactiveColor);
     }
 
     /// <summary>The help area while the remove help waits for a tap: only the cancel button.</summary>

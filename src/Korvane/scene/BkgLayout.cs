@@ -40,6 +40,7 @@ public static class BkgLayout
         panel.themeColor = Enumerable.Repeat(Color.White, ThemeSprites.Length).ToArray();
         panel.lightDark = LightColors;
         panel.darkThemes = DarkThemes;
+        panel.themeTints = ThemeTints.All;
         panel.snow = BuildSnow(o);
         return panel;
     }

@@ -34,12 +34,37 @@ public static class GameScreenLayout
     private const float TimePlateHeight = 42f;
     private const float TimeFont = 30f;
 
-    private const float HelpButton = 108f;
-    private const float HelpLift = 14f;
-    private const float CountFont = 30f;
-    private const float BadgeSize = 34f;
-    private const float AlertBadgeSize = 46f;
-    private const float HelpRowSpacing = 180f;
+    private const float HelpButton = 120f;
+    private const float CountFont = 32f;
+    private static readonly Vector2 CountPlate = new(150, 48);
+    private const float CountGap = 14f;
+    private const float BadgeSize = 36f;
+    private const float AlertBadgeSize = 48f;
+
+    /// <summary>The open helps: three faces, icon over caption, centred left of the middle to keep clear of the theme button.</summary>
+    private static readonly Vector2 HelpFaceSize = new(200, 128);
+    private const float HelpRowSpacing = 216f;
+    private const float HelpRowCentre = -64f;
+    private const float HelpIcon = 40f;
+    private const float HelpIconInset = 8f;
+    private const float HelpCaptionFont = 28f;
+
+    /// <summary>
+    /// A help's tip hangs this far above its face, its centre no further than this from the middle:
+    /// the whole tip stays inside the bar even where the bar grows by a quarter and narrows to match.
+    /// </summary>
+    private const float TipGap = 22f;
+    private const float TipReach = 150f;
+
+    private const int RemoveTipLineLength = 24;
+
+    private const string HelpTip = "Three helps: a hint, removing a dot, undoing a move";
+    private const string HintTip = "Lights up every dot that has an equal neighbour";
+    private const string RemoveTip = "Removes one dot of your choice";
+    private const string UndoTip = "Takes back your last merge or removal";
+
+    /// <summary>The whole screen grows into place from this scale as it fades in.</summary>
+    private const float ScreenStartScale = 0.96f;
 
     private const float HandSize = 180f;
     private const float GuideFont = 42f;
@@ -61,13 +86,16 @@ public static class GameScreenLayout
         panel.yellowActiveColor = Palette.Accent;
         panel.deactiveColor = Palette.Muted;
 
-        BuildBoard(o, panel);
-        panel.txtGuide = ScreenKit.Text(o, "txtGuide", "Drag across equal numbers\\nto merge them!", GuideFont,
+        // Everything but the panel itself, so the entry can grow the whole screen into place.
+        var content = ScreenKit.Fill(o, "content");
+        BuildBoard(content, panel);
+        panel.txtGuide = ScreenKit.Text(content, "txtGuide", "Drag across equal numbers\\nto merge them!", GuideFont,
             new Vector2(Game.BoardWidthShare * Canvas.ReferenceWidth - 4 * BoardMargin, GuideHeight), Vector2.Zero, Palette.Ink, bold: true);
         panel.txtGuide.gameObject.AddComponent<WrappedText>().maxChars = GuideLineLength;
-        BuildTopBar(o, panel);
-        BuildBottomBar(o, panel);
-        panel.switchAnim = PanelAnimations.Attach(o, null);
+        UIManager.selfInstance.bkgPanel?.AddBoardText(panel.txtGuide);
+        BuildTopBar(content, panel);
+        BuildBottomBar(content, panel);
+        panel.switchAnim = PanelAnimations.Attach(o, content, startScale: ScreenStartScale);
         return panel;
     }
 
@@ -78,6 +106,7 @@ public static class GameScreenLayout
         var face = boardObject.AddComponent<Image>();
         face.Sprite = Sprites.Rounded;
         face.Color = Palette.Board;
+        UIManager.selfInstance.bkgPanel?.AddBoard(face);
         // Dots falling in from above and dots gliding back on an undo never cross the bars.
         boardObject.Rect.ClipChildren = true;
         // The touch input first: the board finds it when it wakes.
@@ -123,20 +152,57 @@ public static class GameScreenLayout
         var bar = ScreenKit.Node(o, "bottomBar", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.bottomRect = bar.Rect;
         BuildHelpButton(bar, panel);
-        panel.labTipCount = ScreenKit.Text(bar, "tipCount", "", CountFont, new Vector2(160, CountFont * 1.25f),
-            new Vector2(0, HelpLift - HelpButton / 2 - CountFont * 0.55f), Palette.Ink, bold: true);
+        BuildCountDown(bar, panel);
 
-        panel.lightGo = ScreenKit.RoundButton(bar, "hint", Sprites.IconHint, Palette.Success, SideButton, new Vector2(-HelpRowSpacing, HelpLift), panel.OnLight).gameObject;
-        panel.removeGo = ScreenKit.RoundButton(bar, "remove", Sprites.IconRemove, Palette.Violet, SideButton, new Vector2(0, HelpLift), panel.OnRemove).gameObject;
-        panel.undoGo = ScreenKit.RoundButton(bar, "undo", Sprites.IconUndo, Palette.Accent, SideButton, new Vector2(HelpRowSpacing, HelpLift), panel.OnUndo).gameObject;
-        panel.undoImg = panel.undoGo.Find(Sprites.Circle)!.GetComponent<Image>()!;
+        panel.lightGo = HelpFace(bar, 0, "hint", Sprites.IconHint, Palette.Success, "txtHint", "Hint", "txtHintTip", HintTip, panel.OnLight);
+        panel.removeGo = HelpFace(bar, 1, "remove", Sprites.IconRemove, Palette.Violet, "txtRemove", "Remove", "txtRemoveHelpTip", RemoveTip, panel.OnRemove);
+        panel.undoGo = HelpFace(bar, 2, "undo", Sprites.IconUndo, Palette.Accent, "txtUndo", "Undo", "txtUndoTip", UndoTip, panel.OnUndo);
+        panel.undoImg = panel.undoGo.GetComponent<Image>()!;
+        // Hidden until the helps open; the screen shows them for a moment when it localises its labels.
+        foreach (var help in new[] { panel.lightGo, panel.removeGo, panel.undoGo })
+        {
+            help.SetActive(false);
+        }
 
         var cancel = ScreenKit.Node(bar, "removing", new Vector2(BarWidth, BarHeight), Vector2.Zero);
         panel.cancelGo = cancel;
-        ScreenKit.RoundButton(cancel, "cancel", Sprites.IconClose, Palette.SoftInk, SideButton, new Vector2(-255, HelpLift), panel.OnCancel);
+        ScreenKit.RoundButton(cancel, "cancel", Sprites.IconClose, Palette.SoftInk, SideButton, new Vector2(-305, 0), panel.OnCancel);
         // Clear of the theme button, which sits at this bar's right end.
-        var tip = ScreenKit.Picture(cancel, "tipPlate", Sprites.Pill, new Vector2(430, 76), new Vector2(50, HelpLift), PlateColor);
-        ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(386, 60), Vector2.Zero, Palette.Ink, bold: true);
+        var tip = ScreenKit.Picture(cancel, "tipPlate", Sprites.Pill, new Vector2(520, 104), new Vector2(10, 0), PlateColor);
+        var tipText = ScreenKit.Text(tip.gameObject, "txtRemoveTip", "Tap a dot to remove it.", 32, new Vector2(470, 90), Vector2.Zero, Palette.Ink, bold: true);
+        tipText.gameObject.AddComponent<WrappedText>().maxChars = RemoveTipLineLength;
+    }
+
+    /// <summary>
+    /// The help cool-down's count-down, on a plate of its own beside the help button, so it reads in
+    /// every theme and leaves the whole face of the button to be seen.
+    /// </summary>
+    private static void BuildCountDown(SceneObject bar, GamePanel panel)
+    {
+        var plate = ScreenKit.Picture(bar, "tipCountPlate", Sprites.Pill, CountPlate, new Vector2(HelpButton / 2 + CountGap + CountPlate.X / 2, 0), PlateColor);
+        panel.labTipCount = ScreenKit.Text(plate.gameObject, "tipCount", "", CountFont, CountPlate - new Vector2(20, 8), Vector2.Zero, Palette.Ink, bold: true);
+        plate.gameObject.AddComponent<PlateWhileText>().label = panel.labTipCount;
+    }
+
+    /// <summary>
+    /// Help <paramref name="index"/> of the open row: a rounded face in its colour with its icon over
+    /// its caption, and a tip that tells what it does while the pointer rests on it. The row keeps
+    /// left of the theme button, which sits at the bar's right end.
+    /// </summary>
+    private static SceneObject HelpFace(SceneObject bar, int index, string name, string icon, Color color, string key, string caption,
+        string tipKey, string tip, Action onClick)
+    {
+        float x = HelpRowCentre + (index - 1) * HelpRowSpacing;
+        var face = ScreenKit.Picture(bar, name, Sprites.Rounded, HelpFaceSize, new Vector2(x, 0), color);
+        face.RaycastTarget = true;
+        ScreenKit.Themed(face);
+        var o = face.gameObject;
+        ScreenKit.Picture(o, "icon", icon, new Vector2(HelpIcon, HelpIcon), new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon / 2), Color.White);
+        ScreenKit.Caption(o, key, caption, Color.White, HelpCaptionFont, HelpFaceSize.X - 12, new Vector2(0, HelpFaceSize.Y / 2 - HelpIconInset - HelpIcon), bold: true);
+        var button = o.AddComponent<Button>();
+        button.Clicked += onClick;
+        HoverTip.Attach(button, tipKey, tip, new Vector2(Math.Clamp(x, -TipReach, TipReach) - x, HelpFaceSize.Y / 2 + TipGap));
+        return o;
     }
 
     /// <summary>
@@ -145,20 +211,24 @@ public static class GameScreenLayout
     /// </summary>
     private static void BuildHelpButton(SceneObject bar, GamePanel panel)
     {
-        var help = ScreenKit.Node(bar, "help", new Vector2(HelpButton, HelpButton), new Vector2(0, HelpLift));
+        var help = ScreenKit.Node(bar, "help", new Vector2(HelpButton, HelpButton), Vector2.Zero);
         panel.tipImg = help.AddComponent<Image>();
         panel.tipImg.Sprite = Sprites.Circle;
+        panel.tipImg.Color = panel.pinkActiveColor;
         panel.tipImg.RaycastTarget = true;
+        ScreenKit.Themed(panel.tipImg);
         ScreenKit.Picture(help, "dot_shine", Sprites.DotShine, new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White);
         ScreenKit.Picture(help, "rim", Sprites.Ring, new Vector2(HelpButton, HelpButton), Vector2.Zero, Color.White.WithAlpha(0.85f));
         ScreenKit.Picture(help, "icon_help", Sprites.IconHelp, new Vector2(HelpButton * 0.52f, HelpButton * 0.52f), Vector2.Zero, Color.White);
-        help.AddComponent<Button>().Clicked += panel.OnTips;
+        var button = help.AddComponent<Button>();
+        button.Clicked += panel.OnTips;
 
         var corner = new Vector2(HelpButton * 0.36f, HelpButton * 0.36f);
         panel.tipStatus0 = ScreenKit.Picture(help, "ready", Sprites.Badge, new Vector2(BadgeSize, BadgeSize), corner, Color.White);
         panel.tipStatus1 = ScreenKit.Picture(help, "waiting", Sprites.Badge, new Vector2(AlertBadgeSize, AlertBadgeSize), corner * 1.08f, Color.White);
         ScreenKit.Text(panel.tipStatus1.gameObject, "alert", "!", AlertBadgeSize * 0.62f, new Vector2(AlertBadgeSize, AlertBadgeSize), Vector2.Zero, Color.White, bold: true);
         panel.tipStatus1.gameObject.AddComponent<Pulse>();
+        HoverTip.Attach(button, "txtHelpTip", HelpTip, new Vector2(0, HelpButton / 2 + TipGap));
     }
 
     /// <summary>A gentle, endless swell that draws the eye to a waiting help.</summary>

@@ -22,7 +22,8 @@ public static class MenuLayout
     private static readonly Vector2 StartPosition = new(0, -190);
     private const float SettingsDiameter = 130f;
     private static readonly Vector2 SettingsPosition = new(0, -390);
-    private static readonly Vector2 NoteSize = new(720, 104);
+    private static readonly Vector2 NoteSize = new(760, 124);
+    private const int NoteLineLength = 36;
     private const float NoteLift = 150f;
     private const float NoteFontSize = 36f;
 
@@ -57,6 +58,7 @@ public static class MenuLayout
         plate.Sprite = Sprites.Pill;
         plate.Color = Palette.Ink.WithAlpha(0.92f);
         panel.labLeaveNote = ScreenKit.Text(note, MenuPanel.LeaveNoteKey, MenuPanel.DefaultLeaveNote, NoteFontSize, NoteSize - new Vector2(80, 24), Vector2.Zero, Color.White, bold: true);
+        panel.labLeaveNote.gameObject.AddComponent<WrappedText>().maxChars = NoteLineLength;
         panel.leaveNote = note;
         note.SetActive(false);
     }

@@ -4,22 +4,37 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// The switch animations of the overlay screens: "AnimState" 0 fades the screen in while its card
-/// pops up, 1 fades it out, 2 slides the card in from the right (coming back from the settings),
-/// 3 slides it out to the left (leaving for another screen).
+/// The switch animations of the screens: "AnimState" 0 fades the screen in while its card pops up,
+/// 1 fades it out, 2 slides the card in from the right (coming back from the settings), 3 slides it
+/// out to the left (leaving for another screen). A screen that leaves is still faintly there in its
+/// last frame, and the next one is faintly there in its first: a switch never shows a frame with
+/// neither.
 /// </summary>
 public static class PanelAnimations
 {
     public const float EnterLength = 0.3f;
     public const float LeaveLength = 0.2f;
+
+    /// <summary>The opacity an entry starts from and a leave ends at.</summary>
+    public const float SwitchFloor = 0.15f;
+
+    /// <summary>A card pops up from this scale.</summary>
+    public const float CardStartScale = 0.86f;
+
+    /// <summary>A leave shrinks the card by this part of what its entry grew it.</summary>
+    private const float LeaveShrink = 0.43f;
+
     private const float SlideDistance = 1080f;
 
     /// <summary>
     /// Adds the four states to <paramref name="panel"/>; <paramref name="card"/> moves, the whole panel
     /// fades. <paramref name="afterEnter"/> is the animation event at the end of both entries.
+    /// <paramref name="startScale"/> is the card's scale when its entry begins; a whole screen grows
+    /// less than a card.
     /// </summary>
-    public static Animator Attach(SceneObject panel, SceneObject? card, Action? afterEnter = null)
+    public static Animator Attach(SceneObject panel, SceneObject? card, Action? afterEnter = null, float startScale = CardStartScale)
     {
+        float leaveScale = 1f - (1f - startScale) * LeaveShrink;
         var animator = panel.AddComponent<Animator>();
         var rest = card?.Rect.AnchoredPosition ?? Vector2.Zero;
         void Pose(float alpha, float scale, float slide)
@@ -34,22 +49,22 @@ public static class PanelAnimations
         animator.AddState(0, new AnimClip(EnterLength, t =>
         {
             float k = t / EnterLength;
-            Pose(Easing.Apply(Ease.OutQuad, MathF.Min(1, k * 1.6f)), Easing.Lerp(0.86f, 1f, Easing.Apply(Ease.OutBack, k)), 0);
+            Pose(Easing.Lerp(SwitchFloor, 1f, Easing.Apply(Ease.OutQuad, MathF.Min(1, k * 1.6f))), Easing.Lerp(startScale, 1f, Easing.Apply(Ease.OutBack, k)), 0);
         }).OnEnd(() => afterEnter?.Invoke()));
         animator.AddState(1, new AnimClip(LeaveLength, t =>
         {
             float k = t / LeaveLength;
-            Pose(1f - Easing.Apply(Ease.InCubic, k), Easing.Lerp(1f, 0.94f, k), 0);
+            Pose(Easing.Lerp(1f, SwitchFloor, Easing.Apply(Ease.InCubic, k)), Easing.Lerp(1f, leaveScale, k), 0);
         }));
         animator.AddState(2, new AnimClip(EnterLength, t =>
         {
             float k = Easing.Apply(Ease.OutCubic, t / EnterLength);
-            Pose(MathF.Min(1, k * 1.5f), 1f, (1f - k) * SlideDistance);
+            Pose(Easing.Lerp(SwitchFloor, 1f, MathF.Min(1, k * 1.5f)), 1f, (1f - k) * SlideDistance);
         }).OnEnd(() => afterEnter?.Invoke()));
         animator.AddState(3, new AnimClip(LeaveLength, t =>
         {
             float k = Easing.Apply(Ease.InCubic, t / LeaveLength);
-            Pose(1f - k, 1f, -k * SlideDistance);
+            Pose(Easing.Lerp(1f, SwitchFloor, k), 1f, -k * SlideDistance);
         }));
         return animator;
     }

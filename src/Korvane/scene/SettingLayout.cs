@@ -46,7 +46,7 @@ public static class SettingLayout
         panel.notfiOnGo = Slot(card, "notfiOnGo", Sprites.IconBellOn, Palette.Success, First(1), "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(false));
         panel.notfiOffGo = Slot(card, "notfiOffGo", Sprites.IconBellOff, Palette.Muted, First(1), "txtNotification", "Daily reminder", () => panel.OnNotificationSwitch(true));
         panel.rateGo = Slot(card, "rateGo", Sprites.IconStar, Palette.Accent, First(1), "txtRate", "Rate us", panel.OnRate);
-        Slot(card, "rankGo", Sprites.IconLeaderboard, Palette.Secondary, First(2), "txtLeaderboard", "Leaderboard", panel.OnRank);
+        Slot(card, "rankGo", Sprites.IconLeaderboard, Palette.Secondary, First(2), "txtRank", "Ranking", panel.OnRank);
         Slot(card, "statsGo", Sprites.IconStats, Palette.Violet, First(3), "txtStats", "Statistics", panel.OnStats);
 
         Slot(card, "likeGo", Sprites.IconLike, Palette.Primary, Second(0), "txtLike", "Like", panel.OnFbLike);

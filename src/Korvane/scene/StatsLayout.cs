@@ -26,7 +26,10 @@ public static class StatsLayout
     private const float ValueFont = 52f;
     private const float CaptionY = -40f;
     private const float CaptionFont = 26f;
-    private const int CaptionLineChars = 16;
+
+    /// <summary>Room for two lines of the caption, which breaks at a space rather than shrink.</summary>
+    private const float CaptionHeight = 64f;
+    private const int CaptionLineChars = 14;
     private const float HighestDot = 76f;
     private const float HelpSpacing = 90f;
     private const float HelpIcon = 36f;
@@ -86,7 +89,7 @@ public static class StatsLayout
     {
         var tile = ScreenKit.Node(card, name, TileSize, new Vector2((column - 1) * TileColumnGap, TileRowY[row]));
         ScreenKit.Picture(tile, "plate", Sprites.Rounded, TileSize, Vector2.Zero, Palette.CardShade);
-        var label = ScreenKit.Text(tile, key, caption, CaptionFont, new Vector2(TileSize.X - 20, 58), new Vector2(0, CaptionY), Palette.SoftInk, bold: true);
+        var label = ScreenKit.Text(tile, key, caption, CaptionFont, new Vector2(TileSize.X - 20, CaptionHeight), new Vector2(0, CaptionY), Palette.SoftInk, bold: true);
         label.gameObject.AddComponent<WrappedText>().maxChars = CaptionLineChars;
         return tile;
     }

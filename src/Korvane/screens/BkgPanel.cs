@@ -3,8 +3,9 @@ using Korvane.Engine;
 namespace Korvane;
 
 /// <summary>
-/// The themed background. A theme gives the background images a picture and a tint, and gives the
-/// light elements (texts and icons that sit straight on the background) one of two colours.
+/// The themed background. A theme gives the background images a picture and a tint, gives the
+/// light elements (texts and icons that sit straight on the background) one of two colours, and
+/// tints the button faces, the board panel and the texts on the board with its own colours.
 /// </summary>
 public class BkgPanel : BasePanel
 {
@@ -37,8 +38,23 @@ public class BkgPanel : BasePanel
     /// <summary>The falling snow, shown only with the festive theme.</summary>
     public SceneObject? snow;
 
+    /// <summary>The buttons', the board's and the board texts' colours of each theme, indexed by theme; may be shorter than the themes.</summary>
+    public ThemeTint[] themeTints = Array.Empty<ThemeTint>();
+
+    /// <summary>Button faces tinted with the theme's button colours.</summary>
+    public List<Image> buttonImgs = new();
+
+    /// <summary>Board panels tinted with the theme's board shade.</summary>
+    public List<Image> boardImgs = new();
+
+    /// <summary>Labels on the board, tinted with the theme's board ink.</summary>
+    public List<Label> boardLabs = new();
+
+    private static readonly ThemeTint AsBuilt = new();
+
     private Color lightColor;
     private bool themeApplied;
+    private ThemeTint tint = AsBuilt;
 
     /// <summary>The theme shown now; -1 before the first <see cref="SelectTheme"/>.</summary>
     public int CurrentTheme { get; private set; } = -1;
@@ -74,6 +90,59 @@ public class BkgPanel : BasePanel
             }
         }
         snow?.SetActive(index == FestivePeriod.FestiveTheme);
+        ApplyTint(index < themeTints.Length ? themeTints[index] : AsBuilt);
+    }
+
+    /// <summary>How the current theme shows a button face built in <paramref name="built"/>; screens that recolour a face pick its colour here.</summary>
+    public Color ButtonColor(Color built) => tint.Button(built);
+
+    /// <summary>Registers a button face built in the colour it has now; it takes the theme's colour at once.</summary>
+    public void AddButton(Image face)
+    {
+        buttonImgs.Add(face);
+        face.Color = tint.Button(face.Color);
+    }
+
+    /// <summary>Registers a board panel; it takes the theme's shade at once once a theme is applied.</summary>
+    public void AddBoard(Image board)
+    {
+        boardImgs.Add(board);
+        if (themeApplied)
+        {
+            board.Color = tint.board;
+        }
+    }
+
+    /// <summary>Registers a label that lies on the board; it takes the theme's board ink at once once a theme is applied.</summary>
+    public void AddBoardText(Label label)
+    {
+        boardLabs.Add(label);
+        if (themeApplied)
+        {
+            label.Color = tint.boardInk;
+        }
+    }
+
+    /// <summary>
+    /// Recolours every registered face from the old theme's colours to the new one's: a face's built
+    /// colour is read back from the colour it shows, so faces that a screen recoloured (the undo
+    /// button, greyed while there is nothing to undo) keep what they mean.
+    /// </summary>
+    private void ApplyTint(ThemeTint next)
+    {
+        foreach (var face in buttonImgs)
+        {
+            face.Color = next.Button(tint.Built(face.Color));
+        }
+        tint = next;
+        foreach (var board in boardImgs)
+        {
+            board.Color = next.board;
+        }
+        foreach (var label in boardLabs)
+        {
+            label.Color = next.boardInk;
+        }
     }
 
     /// <summary>Registers an image that takes the light colour; it takes the current one at once.</summary>

@@ -182,6 +182,10 @@ internal sealed class BoardFixture : IDisposable
         panel.Enabled = false;
         panel.gameObject.SetActive(true);
         panel.gameGo.SetActive(true);
+        // The bars are laid out by the screen's own steps, which stay off: left where they were
+        // built, over the board's middle, they would catch the pointer meant for the board.
+        panel.topRect.Owner.SetActive(false);
+        panel.bottomRect.Owner.SetActive(false);
         manager.gamePanel = panel;
         manager.tipPanel = TipLayout.Build(root);
         Hand = panel.guideHand.Owner;

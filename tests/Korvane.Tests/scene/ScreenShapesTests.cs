@@ -96,7 +96,7 @@ public class ScreenShapesTests
     /// <summary>
     /// Goes through every screen as a player would and answers each one's name when it shows, at
     /// rest: the title, the settings, the leaderboard, the tutorial, the pause screen, a game, the
-    /// celebration, the revive offer, the result and the rating prompt.
+    /// helps' tips and count-down, the celebration, the revive offer, the result and the rating prompt.
     /// </summary>
     private static IEnumerable<string> Tour(GameScreensScene s)
     {
@@ -131,6 +131,19 @@ public class ScreenShapesTests
         s.Click(ui.menuPanel, "txtStartButton");
         s.Host.Settle();
         yield return "game";
+
+        // Each help's tip, shown while the pointer rests on it, then the count-down of the cool-down.
+        s.Click(ui.gamePanel, "help");
+        s.Host.Settle();
+        foreach (var help in new[] { "hint", "remove", "undo" })
+        {
+            s.Host.MoveTo(s.Host.ScreenPointOf(ui.gamePanel.gameObject.Find(help)!.Rect));
+            s.Host.StepSeconds(HoverTip.Delay + 0.3f);
+            yield return "the tip of " + help;
+        }
+        s.Click(ui.gamePanel, "hint");
+        s.Host.Settle();
+        yield return "the helps cooling down";
 
         ui.gamePanel.GoTip(40);
         s.Host.Settle();

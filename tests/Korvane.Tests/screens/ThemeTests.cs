@@ -175,4 +175,75 @@ public class ThemeTests
         title.Click(ThemeButton(title));
         Assert.Equal(0, title.User.nowTheme);
     }
+
+    /// <summary>Every button face of every screen, the help button's included, with the colour it shows.</summary>
+    private static List<Image> Faces(HeadlessGame game) => game.Ui.bkgPanel.buttonImgs;
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void EachThemeTintsEveryButtonTheBoardAndItsTextsWithItsOwnColoursAndGivesThemBack(int theme)
+    {
+        using var title = new HeadlessGame();
+        title.Step();
+        var bkg = title.Ui.bkgPanel;
+        bkg.SelectTheme(0);
+        var built = Faces(title).Select(f => f.Color).ToList();
+        var tint = ThemeTints.All[theme];
+        var board = title.Ui.gamePanel.gameGo.GetComponent<Image>()!;
+
+        bkg.SelectTheme(theme);
+
+        Assert.All(Faces(title).Zip(built), f => Assert.Equal(tint.Button(f.Second), f.First.Color));
+        Assert.Equal(tint.board, board.Color);
+        Assert.Equal(tint.boardInk, title.Ui.gamePanel.txtGuide.Color);
+        Assert.Equal(tint.Button(Palette.Accent), title.Ui.topPanel.gameObject.Find(Sprites.Circle)!.GetComponent<Image>()!.Color);
+
+        bkg.SelectTheme(0);
+        Assert.Equal(built, Faces(title).Select(f => f.Color).ToList());
+    }
+
+    [Fact]
+    public void EveryThemeHasItsOwnButtonColoursEachToldApartFromTheOthers()
+    {
+        var built = new[] { Palette.Primary, Palette.Secondary, Palette.Accent, Palette.Success, Palette.Violet, Palette.Muted, Palette.SoftInk };
+        Assert.Equal(6, ThemeTints.All.Length);
+        foreach (var tint in ThemeTints.All)
+        {
+            // A face's built colour is read back from the colour it shows.
+            Assert.Equal(built.Length, built.Select(tint.Button).Distinct().Count());
+        }
+        for (int a = 0; a < ThemeTints.All.Length; a++)
+        {
+            for (int b = a + 1; b < ThemeTints.All.Length; b++)
+            {
+                Assert.NotEqual(ThemeTints.All[a].Button(Palette.Primary), ThemeTints.All[b].Button(Palette.Primary));
+                Assert.NotEqual(ThemeTints.All[a].board, ThemeTints.All[b].board);
+            }
+        }
+    }
+
+    [Fact]
+    public void TheGreyedUndoButtonStaysGreyAndTheHelpButtonTakesTheNewColourWhenTheThemeChangesDuringAPause()
+    {
+        using var s = new presentation.GameScreensScene();
+        s.SaveBoard(presentation.GameScreensScene.Twos);
+        s.OpenGame();
+        s.Host.StepSeconds(1.5f);
+        s.Click(s.Game, "help");
+        s.Click(s.Game, "pause");
+        s.Host.StepSeconds(1f);
+
+        s.Host.Click(ThemeButton(s.Host));
+        s.Host.Step();
+
+        var tint = ThemeTints.All[s.Host.User.nowTheme];
+        Assert.Equal(tint.Button(s.Game.deactiveColor), s.Game.undoImg.Color);
+        s.Game.UpdateTipStatus0();
+        Assert.Equal(tint.Button(s.Game.pinkActiveColor), s.Game.tipImg.Color);
+    }
 }
