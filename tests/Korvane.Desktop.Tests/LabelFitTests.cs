@@ -21,8 +21,8 @@ public sealed class LabelFitTests : IDisposable
     /// <summary>The smallest text a player can comfortably read, in window pixels (26.4 canvas units at this shape).</summary>
     public const float ReadablePixels = 11f;
 
-    /// <summary>The labels of one row of buttons may differ by this share, the rounding of their pixel sizes.</summary>
-    private const float RowTolerance = 0.04f;
+    /// <summary>The labels of one row of buttons may differ by this share: the rounding of their pixel sizes, and the shaper's quarter-pixel grid of fitted sizes.</summary>
+    private const float RowTolerance = 0.05f;
 
     /// <summary>A label whose ink is narrower than its natural ink by more than this, in pixels, was shrunk by the rasteriser (less is the rounding of glyph positions).</summary>
     private const float Shrunk = 1.5f;
@@ -57,9 +57,9 @@ public sealed class LabelFitTests : IDisposable
         game.Click(game.Ui.menuPanel, "txtStartButton");
         game.Settle();
         float pixelsPerUnit = Canvas.ScaleFor(game.Ui.canvas.Rect.Size, NarrowestWindow);
-        using var rasterizer = new TextRasterizer(new Log(log.Add), language);
+        using var painter = new TextPainter(new Log(log.Add), language);
 
-        var drawn = Texts(game).Select(t => Fit(rasterizer, t, pixelsPerUnit)).ToList();
+        var drawn = Texts(game).Select(t => Fit(painter, t, pixelsPerUnit)).ToList();
         var faults = new List<string>();
         foreach (var d in drawn.Where(d => d.Pixels < ReadablePixels))
         {
@@ -128,26 +128,24 @@ public sealed class LabelFitTests : IDisposable
     }
 
     /// <summary>The size in window pixels at which the label is drawn: the rasteriser's fitted size, times the scale of the label's place.</summary>
-    private static Drawn Fit(TextRasterizer rasterizer, LabelText t, float pixelsPerUnit)
+    private static Drawn Fit(TextPainter painter, LabelText t, float pixelsPerUnit)
     {
         var rect = t.Label.Rect;
         int fontPixels = (int)MathF.Round(t.Label.FontSize * pixelsPerUnit);
         int w = (int)MathF.Round(rect.Size.X * pixelsPerUnit);
         int h = (int)MathF.Round(rect.Size.Y * pixelsPerUnit);
-        float boxed = InkWidth(rasterizer, t.Text, fontPixels, t.Label.Bold, w, h);
+        float boxed = InkWidth(painter, t.Text, fontPixels, t.Label.Bold, w, h);
         int lines = t.Text.Split('\n').Length;
-        float natural = InkWidth(rasterizer, t.Text, fontPixels, t.Label.Bold, NaturalWidth, 2 * fontPixels * lines);
+        float natural = InkWidth(painter, t.Text, fontPixels, t.Label.Bold, NaturalWidth, 2 * fontPixels * lines);
         float share = natural > 0 && boxed < natural - Shrunk ? boxed / natural : 1f;
         var world = rect.WorldMatrix;
         float scale = new Vector2(world.M11, world.M12).Length();
         return new Drawn(t, fontPixels * share * scale);
     }
 
-    private static float InkWidth(TextRasterizer rasterizer, string text, int pixels, bool bold, int w, int h)
+    private static float InkWidth(TextPainter painter, string text, int pixels, bool bold, int w, int h)
     {
-        var r = rasterizer.Rasterize(text, pixels, bold, TextAlign.Center, w, h);
-        using var bitmap = r.Bitmap;
-        var ink = TextRasterizerTests.Ink(bitmap);
+        var ink = painter.Ink(painter.Shaper.Layout(text, pixels, bold, TextAlign.Center, w, h));
         return ink.IsEmpty ? 0 : ink.Width;
     }
 

@@ -50,7 +50,7 @@ public class SpriteLibraryTests
     public void ColouredSpritesAreVisible(string name)
     {
         using var bitmap = Draw(name, 120, 200);
-        Assert.False(TextShaperTests.Ink(bitmap).IsEmpty);
+        Assert.False(TextPainter.Ink(bitmap).IsEmpty);
     }
 
     [Fact]

@@ -8,20 +8,16 @@ namespace Korvane.Desktop.Tests;
 public sealed class TextShaperTests : IDisposable
 {
     private readonly List<string> lines = new();
+    private readonly TextPainter painter;
     private readonly TextShaper text;
-    private readonly GlyphRasterizer glyphs;
 
     public TextShaperTests()
     {
-        text = new TextShaper(new Log(lines.Add), "en_US");
-        glyphs = new GlyphRasterizer();
+        painter = new TextPainter(new Log(lines.Add), "en_US");
+        text = painter.Shaper;
     }
 
-    public void Dispose()
-    {
-        glyphs.Dispose();
-        text.Dispose();
-    }
+    public void Dispose() => painter.Dispose();
 
     [Fact]
     public void TooWideTextShrinksToStayInsideItsBox()
@@ -108,49 +104,9 @@ public sealed class TextShaperTests : IDisposable
         Assert.InRange(distinct.Count, 11, 11 * 4 * 3);
     }
 
-    /// <summary>Paints a layout's glyphs, each rasterised on its own, into a bitmap of the layout's reach.</summary>
-    private SKBitmap Paint(TextLayout layout)
-    {
-        var reach = layout.Reach;
-        var bitmap = SkiaTexture.NewBitmap(reach.Width, reach.Height);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Transparent);
-        foreach (var glyph in layout.Glyphs)
-        {
-            using var picture = glyphs.Rasterize(text.Face(glyph.Face), glyph, out int left, out int top);
-            if (picture != null)
-            {
-                canvas.DrawBitmap(picture, glyph.X + left - reach.X, glyph.Y + top - reach.Y, SKSamplingOptions.Default, null);
-            }
-        }
-        return bitmap;
-    }
+    private SKBitmap Paint(TextLayout layout) => painter.Paint(layout);
 
-    /// <summary>The ink of a layout in its box's pixels: the bounding box of its painted pixels that are not transparent.</summary>
-    private SKRectI Ink(TextLayout layout)
-    {
-        using var bitmap = Paint(layout);
-        var ink = Ink(bitmap);
-        return ink.IsEmpty ? ink : new SKRectI(ink.Left + layout.Reach.X, ink.Top + layout.Reach.Y, ink.Right + layout.Reach.X, ink.Bottom + layout.Reach.Y);
-    }
+    private SKRectI Ink(TextLayout layout) => painter.Ink(layout);
 
-    /// <summary>The bounding box of the pixels that are not transparent.</summary>
-    internal static SKRectI Ink(SKBitmap bitmap)
-    {
-        int left = int.MaxValue, top = int.MaxValue, right = -1, bottom = -1;
-        for (int y = 0; y < bitmap.Height; y++)
-        {
-            for (int x = 0; x < bitmap.Width; x++)
-            {
-                if (bitmap.GetPixel(x, y).Alpha > 8)
-                {
-                    left = Math.Min(left, x);
-                    right = Math.Max(right, x + 1);
-                    top = Math.Min(top, y);
-                    bottom = Math.Max(bottom, y + 1);
-                }
-            }
-        }
-        return right < 0 ? SKRectI.Empty : new SKRectI(left, top, right, bottom);
-    }
+    private static SKRectI Ink(SKBitmap bitmap) => TextPainter.Ink(bitmap);
 }
