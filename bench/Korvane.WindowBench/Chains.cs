@@ -28,19 +28,6 @@ internal static class Chains
         return chains.OrderBy(c => PairsAfter(levels, c)).ThenByDescending(c => c.Count).FirstOrDefault();
     }
 
-    /// <summary>The tutorial's chain on step <paramref name="step"/> of its four prepared boards (the middle row is half the rows).</summary>
-    public static List<(int X, int Y)> Tutorial(int step, int rows)
-    {
-        int m = rows / 2;
-        return step switch
-        {
-            0 => new() { (2, m + 1), (2, m) },
-            1 => new() { (1, m - 1), (2, m), (3, m + 1) },
-            2 => new() { (0, m), (1, m), (2, m), (3, m) },
-            _ => new() { (0, m), (1, m), (2, m), (3, m), (4, m) },
-        };
-    }
-
     /// <summary>Every legal chain that starts with <paramref name="path"/>: the first two equal, then each equal to the one before or one level higher.</summary>
     private static void Extend(int[,] levels, List<(int X, int Y)> path, List<List<(int X, int Y)>> into)
     {

@@ -40,24 +40,24 @@ internal sealed class GameDriver
     public void Run(double playSeconds, double idleSeconds)
     {
         Mark(Phase.Title);
-        var title = WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("txtStartButton") != null);
+        var title = WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
         Sleep(Dwell * 2);
         Mark(Phase.Tour);
         x.Click(title.Button("settingBtn")!);
-        var settings = WaitFor("the settings", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") != null);
+        var settings = WaitFor("the settings", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") is { Hit: true });
         Sleep(Dwell);
         x.Click(settings.Button("rankGo/btn")!);
-        var board = WaitFor("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button("LeaderboardPanel/content/closeBtn") != null);
+        var board = WaitFor("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button("LeaderboardPanel/content/closeBtn") is { Hit: true });
         Sleep(Dwell);
         x.Click(board.Button("LeaderboardPanel/content/closeBtn")!);
-        settings = WaitFor("the settings again", s => s.Top == "SettingPanel" && s.Button("statsGo/btn") != null);
+        settings = WaitFor("the settings again", s => s.Top == "SettingPanel" && s.Button("statsGo/btn") is { Hit: true });
         x.Click(settings.Button("statsGo/btn")!);
-        var stats = WaitFor("the statistics", s => s.Top == "StatsPanel" && s.Button("StatsPanel/content/closeBtn") != null);
+        var stats = WaitFor("the statistics", s => s.Top == "StatsPanel" && s.Button("StatsPanel/content/closeBtn") is { Hit: true });
         Sleep(Dwell);
         x.Click(stats.Button("StatsPanel/content/closeBtn")!);
-        settings = WaitFor("the settings once more", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") != null);
+        settings = WaitFor("the settings once more", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") is { Hit: true });
         x.Click(settings.Button("SettingPanel/content/closeBtn")!);
-        title = WaitFor("the title again", s => s.Top == "MenuPanel" && s.Button("txtStartButton") != null);
+        title = WaitFor("the title again", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
         x.Click(title.Button("txtStartButton")!);
         Mark(Phase.Tutorial);
         PlayTutorial();
@@ -76,7 +76,7 @@ internal sealed class GameDriver
             Sleep(0.5);
             state = WaitFor($"tutorial board {step}", s => s.Top == "GamePanel" && s.Board is { Guide: true, Settled: true });
             var board = state.Board!;
-            x.Drag(Chains.Tutorial(step, board.Rows).Select(c => board.Centres[c.X, c.Y]).ToList());
+            x.Drag(TutorialChains.Of(step, board.Rows).Select(c => board.Centres[c.X, c.Y]).ToList());
             TryWaitFor(s => s.Board == null || !s.Board.SameLevels(board), 3);
         }
     }
@@ -105,7 +105,7 @@ internal sealed class GameDriver
                     break;
                 case "PassPanel":
                     Sleep(Dwell);
-                    if (ProbeReading.TryRead(game.ProbeFile) is { Top: "PassPanel" } result && result.Button("txtPlayAgainButton") is { } again)
+                    if (ProbeState.TryRead(game.ProbeFile) is { Top: "PassPanel" } result && result.Button("txtPlayAgainButton") is { Hit: true } again)
                     {
                         x.Click(again);
                         revivedThisGame = false;
@@ -119,7 +119,7 @@ internal sealed class GameDriver
                     {
                         nextPause = DateTime.UtcNow + TimeSpan.FromSeconds(PauseEvery);
                         x.Key("Escape");
-                        WaitFor("the pause", s => s.Top == "PausePanel" && s.Button("txtResumeButton") != null);
+                        WaitFor("the pause", s => s.Top == "PausePanel" && s.Button("txtResumeButton") is { Hit: true });
                         Sleep(Dwell);
                         break;
                     }
@@ -148,7 +148,7 @@ internal sealed class GameDriver
         {
             var state = WaitFor("a screen to leave from", s => s.Top is "MenuPanel" or "PausePanel" or "TipPanel" or "RevivePanel" or "PassPanel" or "RatePanel"
                 || (s.Top == "GamePanel" && s.Board is { Settled: true }), 20);
-            if (state.Top == "MenuPanel" && state.Button("themeBtn") != null)
+            if (state.Top == "MenuPanel" && state.Button("themeBtn") is { Hit: true })
             {
                 break;
             }
@@ -164,14 +164,14 @@ internal sealed class GameDriver
             if (button == null)
             {
                 x.Key("Escape");
-                WaitFor("the pause", s => s.Top == "PausePanel" && s.Button("homeGo/btn") != null);
+                WaitFor("the pause", s => s.Top == "PausePanel" && s.Button("homeGo/btn") is { Hit: true });
                 continue;
             }
             ClickWhenShown(button);
             Sleep(1);
         }
         // A theme picked by hand: no snow and no turning theme icon, so nothing on the title moves.
-        var title = WaitFor("the title to idle on", s => s.Top == "MenuPanel" && s.Button("themeBtn") != null);
+        var title = WaitFor("the title to idle on", s => s.Top == "MenuPanel" && s.Button("themeBtn") is { Hit: true });
         x.Click(title.Button("themeBtn")!);
         Sleep(3);
         Mark(Phase.IdleTitle);
@@ -198,22 +198,22 @@ internal sealed class GameDriver
     /// <summary>Clicks the button once it rests where the card eased it in; a card that has gone by then is left alone.</summary>
     private void ClickWhenShown(string suffix)
     {
-        if (TryWaitFor(s => s.Button(suffix) != null, 10) == null)
+        if (TryWaitFor(s => s.Button(suffix) is { Hit: true }, 10) == null)
         {
             return;
         }
         Sleep(0.6);
-        if (TryWaitFor(s => s.Button(suffix) != null, 1) is { } state)
+        if (TryWaitFor(s => s.Button(suffix) is { Hit: true }, 1) is { } state)
         {
             x.Click(state.Button(suffix)!);
             Sleep(0.3);
         }
     }
 
-    private ProbeReading WaitFor(string what, Func<ProbeReading, bool> done, double seconds = 15)
-        => TryWaitFor(done, seconds) ?? throw new TimeoutException($"waited {seconds} s for {what}; the screen shows {ProbeReading.TryRead(game.ProbeFile)?.Top}");
+    private ProbeState WaitFor(string what, Func<ProbeState, bool> done, double seconds = 15)
+        => TryWaitFor(done, seconds) ?? throw new TimeoutException($"waited {seconds} s for {what}; the screen shows {ProbeState.TryRead(game.ProbeFile)?.Top}");
 
-    private ProbeReading? TryWaitFor(Func<ProbeReading, bool> done, double seconds)
+    private ProbeState? TryWaitFor(Func<ProbeState, bool> done, double seconds)
     {
         var until = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
         while (DateTime.UtcNow < until)
@@ -222,7 +222,7 @@ internal sealed class GameDriver
             {
                 throw new InvalidOperationException("the game ended early:\n" + game.Output);
             }
-            if (ProbeReading.TryRead(game.ProbeFile) is { } state && done(state))
+            if (ProbeState.TryRead(game.ProbeFile) is { } state && done(state))
             {
                 return state;
             }

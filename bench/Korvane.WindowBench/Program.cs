@@ -36,7 +36,7 @@ public static class Program
         }
         Directory.CreateDirectory(options.Out);
         Console.WriteLine($"Frame logs and samples go to {options.Out}.");
-        using var screen = new VirtualScreen(options.Display);
+        using var screen = new VirtualScreen(display: options.Display);
         Console.WriteLine($"Virtual screen {screen.Display}, drawn by Mesa's llvmpipe.");
         if (options.PlayStarts > 0)
         {

@@ -31,13 +31,13 @@ internal sealed class GamePlayer
             Assert.Matches("^00:0[0-9]$", state.Label("time"));
             ScreenChecks.Buttons(Window.Shoot("tutorial"), state, "GamePanel", "pause", "help");
         }
-        Window.Drag(TutorialChain(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
+        Window.Drag(TutorialChains.Of(step, state.Board!.Rows).Select(c => state.Board.Centres[c.X, c.Y]).ToList());
     }
 
     /// <summary>Waits until prepared board <paramref name="step"/> is shown at rest, its dots exactly those of its chain.</summary>
     public ProbeState TutorialBoard(int step)
         => session.Still($"tutorial board {step}", p => p.Top == "GamePanel" && p.Board is { Guide: true, AtRest: true } board
-            && board.Filled().ToHashSet().SetEquals(TutorialChain(step, board.Rows)));
+            && board.Filled().ToHashSet().SetEquals(TutorialChains.Of(step, board.Rows)));
 
     /// <summary>
     /// Merges the chains that end the game soonest, closing any celebration on the way (the first
@@ -108,19 +108,6 @@ internal sealed class GamePlayer
         }
         Assert.Fail($"no chain took within {seconds} s");
         return null;
-    }
-
-    /// <summary>Step <paramref name="step"/>'s dots in the order the chain runs (the middle row is half the rows).</summary>
-    private static List<(int X, int Y)> TutorialChain(int step, int rows)
-    {
-        int m = rows / 2;
-        return step switch
-        {
-            0 => new() { (2, m + 1), (2, m) },
-            1 => new() { (1, m - 1), (2, m), (3, m + 1) },
-            2 => new() { (0, m), (1, m), (2, m), (3, m) },
-            _ => new() { (0, m), (1, m), (2, m), (3, m), (4, m) },
-        };
     }
 
     /// <summary>

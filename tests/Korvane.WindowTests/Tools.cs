@@ -5,7 +5,7 @@ namespace Korvane.WindowTests;
 /// <summary>The X tools the window tests run: the virtual screen, the input tool and the screenshot tool.</summary>
 internal static class Tools
 {
-    public const string Xvfb = "Xvfb";
+    public const string Xvfb = VirtualScreen.Server;
     public const string XDoTool = "xdotool";
     public const string Import = "import";
 

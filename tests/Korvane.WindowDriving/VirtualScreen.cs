@@ -1,10 +1,16 @@
 using System.Diagnostics;
 
-namespace Korvane.WindowTests;
+namespace Korvane.WindowDriving;
 
-/// <summary>A private Xvfb screen (1080 × 1920 unless told otherwise) on a display number nobody uses; it ends with <see cref="Dispose"/>.</summary>
-internal sealed class VirtualScreen : IDisposable
+/// <summary>
+/// A private Xvfb screen (1080 × 1920 unless told otherwise) on a display number nobody uses, or on
+/// the one asked for; it ends with <see cref="Dispose"/>.
+/// </summary>
+public sealed class VirtualScreen : IDisposable
 {
+    /// <summary>The X server program.</summary>
+    public const string Server = "Xvfb";
+
     private const int FirstDisplay = 91;
     private const int LastDisplay = 250;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
@@ -13,15 +19,15 @@ internal sealed class VirtualScreen : IDisposable
 
     private readonly Process process;
 
-    public VirtualScreen(string size = "1080x1920")
+    public VirtualScreen(string size = "1080x1920", int? display = null)
     {
-        for (int n = FirstDisplay; n <= LastDisplay; n++)
+        for (int n = display ?? FirstDisplay; n <= (display ?? LastDisplay); n++)
         {
             if (!IsFree(n))
             {
                 continue;
             }
-            var start = new ProcessStartInfo(Tools.Xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            var start = new ProcessStartInfo(Server) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { ":" + n, "-screen", "0", size + "x24", "-nolisten", "tcp" })
             {
                 start.ArgumentList.Add(a);
@@ -45,7 +51,7 @@ internal sealed class VirtualScreen : IDisposable
             // Another server took the number first: try the next one.
             Stop(started);
         }
-        throw new InvalidOperationException("No free X display number was found.");
+        throw new InvalidOperationException(display == null ? "No free X display number was found." : $"The display :{display} is taken or Xvfb failed on it.");
     }
 
     /// <summary>The display name, such as ":91".</summary>
