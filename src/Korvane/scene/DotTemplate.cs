@@ -6,7 +6,7 @@ namespace Korvane;
 /// <summary>
 /// The dot template "prefabs/dot": a glossy counter in its level colour with a top highlight, a soft
 /// contact shadow, a white bold label with a thin dark outline (so it reads on the light level colours
-/// too), a ripple ring behind the fill and a thin red warning ring.
+/// too), a ripple ring behind the fill and a thin red warning ring inside the fill's edge.
 /// Copies are made inactive; the board activates them once they are placed.
 /// </summary>
 public static class DotTemplate
@@ -40,10 +40,7 @@ public static class DotTemplate
     /// <summary>How far the outline reaches past the glyphs, as a part of the label's size.</summary>
     private const float OutlineWidth = 0.065f;
 
-    private const float WarningGrowth = 1.06f;
-
     private static readonly Color ShadowColor = Color.Black.WithAlpha(0.3f);
-    private static readonly Color WarningColor = Color.FromHex("#E53935");
 
     /// <summary>Registers the template with the scene's asset store under <see cref="Res.GAME_DOT"/>.</summary>
     public static void Register() => Scene.Current.Services.Assets.RegisterPrefab(Res.GAME_DOT, Build);
@@ -76,7 +73,7 @@ public static class DotTemplate
         StyleLabel(dot.labDot);
         dot.labDot.FontSize = LabelFontSize;
 
-        dot.warnDot = Layer(body, "warning", Sprites.Ring, WarningColor, FillShare * WarningGrowth, 0);
+        dot.warnDot = Layer(body, "warning", Sprites.WarningRing, Color.White, FillShare, 0);
         dot.warnDot.gameObject.SetActive(false);
         return root;
     }
