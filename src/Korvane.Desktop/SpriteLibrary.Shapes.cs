@@ -47,8 +47,8 @@ internal static partial class SpriteLibrary
     /// </summary>
     private static void WarningRing(SKCanvas c, SpriteSize s)
     {
-        float red = s.Short * 0.045f;
-        float band = red + s.Short * 0.05f;
+        float red = s.Short * 0.03f;
+        float band = red + s.Short * 0.036f;
         var circle = Inset(s.Rect, band / 2f);
         using (var dark = Stroke(SKColors.Black.WithAlpha(215), band))
         {
