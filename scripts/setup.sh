@@ -1,9 +1,9 @@
 #!/usr/bin/env bash
 # Installs what the game and its tests need on a fresh Debian machine, when run as root and only
-# what is missing: a virtual screen, a CJK font, X input tools and ImageMagick for the window tests,
-# and a sound server with its recorder for the window tests that listen. Every check reads its
-# tool's output whole (no pipe into grep -q, whose early exit would make the tool fail with SIGPIPE
-# under pipefail and install for nothing).
+# what is missing: a virtual screen, the game's rounded font (Quicksand), a CJK font, X input tools
+# and ImageMagick for the window tests, and a sound server with its recorder for the window tests
+# that listen. Every check reads its tool's output whole (no pipe into grep -q, whose early exit
+# would make the tool fail with SIGPIPE under pipefail and install for nothing).
 set -euo pipefail
 
 fonts="$(fc-list 2>/dev/null || true)"
@@ -18,6 +18,7 @@ command -v pulseaudio >/dev/null 2>&1 || need+=(pulseaudio)
 command -v parec >/dev/null 2>&1 || need+=(pulseaudio-utils)
 has "$fonts" "Noto Sans CJK" || need+=(fonts-noto-cjk)
 has "$fonts" "DejaVu Sans" || need+=(fonts-dejavu-core)
+has "$fonts" "Quicksand" || need+=(fonts-quicksand)
 has "$libraries" "libGL.so.1" || need+=(libgl1 libgl1-mesa-dri)
 has "$libraries" "libfontconfig.so.1" || need+=(libfontconfig1)
 

@@ -106,10 +106,19 @@ internal sealed class CacheWarmer : IDisposable
         {
             // Where a glyph stands does not change its picture.
             var picture = glyph with { X = 0, Y = 0 };
-            if (!glyphs.IsReady(picture) && pendingGlyphs.Add(picture))
+            PlanGlyph(picture);
+            if (GlyphRasterizer.Outlined(item))
             {
-                jobs.Add(new Job { Glyph = picture, Face = text.Shaper.Face(picture.Face) });
+                PlanGlyph(GlyphRasterizer.OutlineOf(picture, item.OutlineWidth));
             }
+        }
+    }
+
+    private void PlanGlyph(in PositionedGlyph picture)
+    {
+        if (!glyphs.IsReady(picture) && pendingGlyphs.Add(picture))
+        {
+            jobs.Add(new Job { Glyph = picture, Face = text.Shaper.Face(picture.Face) });
         }
     }
 

@@ -114,6 +114,8 @@ internal sealed class CompositeCache : IDisposable
             hash.Add(item.FontSize);
             hash.Add(item.Align);
             hash.Add(item.Bold);
+            hash.Add(item.OutlineColor);
+            hash.Add(item.OutlineWidth);
             hash.Add(item.Sprite);
             hash.Add(item.Text);
             high = high * 31 + (item.Sprite?.Length ?? 0) * 7 + (item.Text?.Length ?? 0);
@@ -124,13 +126,29 @@ internal sealed class CompositeCache : IDisposable
     private bool TryMake(in DrawItem group, ReadOnlySpan<DrawRecord> members, out CompositePicture picture)
     {
         picture = default;
-        float ppu = pixelsPerUnit;
+        using var bitmap = Compose(group, members, pixelsPerUnit, out var topLeft);
+        if (bitmap == null || !atlas.TryAdd(bitmap, out var slot))
+        {
+            return false;
+        }
+        picture = new CompositePicture(slot, topLeft);
+        return true;
+    }
+
+    /// <summary>
+    /// The group's picture at <paramref name="ppu"/> pixels per unit, with <see cref="SkiaTexture.Border"/> transparent
+    /// pixels around it, and the group-local point (y up) of its top-left pixel inside the border;
+    /// null when the group shows nothing or would not fit a page. The caller disposes the bitmap.
+    /// </summary>
+    public SKBitmap? Compose(in DrawItem group, ReadOnlySpan<DrawRecord> members, float ppu, out Vector2 topLeft)
+    {
+        topLeft = default;
         // The picture's pixels line up with those of the group's rectangle, so that what lands on
         // whole pixels when drawn layer by layer lands on whole pixels here too.
         var reach = Reach(members, ppu);
         if (reach.IsEmpty)
         {
-            return false;
+            return null;
         }
         float left = group.Min.X - MathF.Ceiling((group.Min.X - reach.Left) * ppu) / ppu;
         float top = group.Min.Y + group.Size.Y + MathF.Ceiling((reach.Top - group.Min.Y - group.Size.Y) * ppu) / ppu;
@@ -138,10 +156,10 @@ internal sealed class CompositeCache : IDisposable
         int h = (int)MathF.Ceiling((top - reach.Bottom) * ppu) + 2 * SkiaTexture.Border;
         if (w > PageSide || h > PageSide)
         {
-            return false;
+            return null;
         }
         var toPicture = new Matrix3x2(ppu, 0, 0, -ppu, -left * ppu + SkiaTexture.Border, top * ppu + SkiaTexture.Border);
-        using var bitmap = SkiaTexture.NewBitmap(w, h);
+        var bitmap = SkiaTexture.NewBitmap(w, h);
         using (var canvas = new SKCanvas(bitmap))
         {
             canvas.Clear(SKColors.Transparent);
@@ -150,12 +168,8 @@ internal sealed class CompositeCache : IDisposable
                 Paint(canvas, member, member.Item.InGroup * toPicture, ppu);
             }
         }
-        if (!atlas.TryAdd(bitmap, out var slot))
-        {
-            return false;
-        }
-        picture = new CompositePicture(slot, new Vector2(left, top));
-        return true;
+        topLeft = new Vector2(left, top);
+        return bitmap;
     }
 
     /// <summary>The group-local rectangle (y up) the members can touch; empty when none has a size.</summary>
@@ -213,7 +227,14 @@ internal sealed class CompositeCache : IDisposable
         {
             if (member.Layout != null)
             {
-                PaintLabel(canvas, member.Layout, BoxToLocal(item, ppu) * toPicture, paint);
+                var box = BoxToLocal(item, ppu) * toPicture;
+                if (GlyphRasterizer.Outlined(item))
+                {
+                    var c = item.OutlineColor;
+                    using var outline = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)), SKBlendMode.Modulate) };
+                    PaintLabel(canvas, member.Layout, box, outline, item.OutlineWidth);
+                }
+                PaintLabel(canvas, member.Layout, box, paint, 0);
             }
             return;
         }
@@ -236,12 +257,14 @@ internal sealed class CompositeCache : IDisposable
         canvas.ResetMatrix();
     }
 
-    private void PaintLabel(SKCanvas canvas, TextLayout layout, in Matrix3x2 boxToPicture, SKPaint paint)
+    /// <summary>Paints a label's glyphs, or with a non-zero <paramref name="outline"/> (a part of the font size) their outlines.</summary>
+    private void PaintLabel(SKCanvas canvas, TextLayout layout, in Matrix3x2 boxToPicture, SKPaint paint, float outline)
     {
         var map = Snapped(boxToPicture, layout.Reach.Width, layout.Reach.Height);
         canvas.SetMatrix(ToSkia(map));
-        foreach (var glyph in layout.Glyphs)
+        foreach (var placed in layout.Glyphs)
         {
+            var glyph = outline > 0 ? GlyphRasterizer.OutlineOf(placed, outline) : placed;
             using var bitmap = glyphs.Rasterize(text.Shaper.Face(glyph.Face), glyph, out int left, out int top);
             if (bitmap != null)
             {
@@ -290,6 +313,7 @@ internal sealed class CompositeCache : IDisposable
                 ref readonly var b = ref Members[i];
                 if (a.Kind != b.Kind || a.InGroup != b.InGroup || a.Min != b.Min || a.Size != b.Size || a.Color != b.Color
                     || a.FontSize != b.FontSize || a.Align != b.Align || a.Bold != b.Bold
+                    || a.OutlineColor != b.OutlineColor || a.OutlineWidth != b.OutlineWidth
                     || !string.Equals(a.Sprite, b.Sprite, StringComparison.Ordinal) || !string.Equals(a.Text, b.Text, StringComparison.Ordinal))
                 {
                     return false;

@@ -32,6 +32,8 @@ internal struct DrawRecord
             && x.FontSize == y.FontSize
             && x.Align == y.Align
             && x.Bold == y.Bold
+            && x.OutlineColor == y.OutlineColor
+            && x.OutlineWidth == y.OutlineWidth
             && string.Equals(x.Sprite, y.Sprite, StringComparison.Ordinal)
             && string.Equals(x.Text, y.Text, StringComparison.Ordinal);
     }

@@ -58,7 +58,7 @@ internal sealed class GlyphAtlas : IDisposable
         }
     }
 
-    private static GlyphKey Key(in PositionedGlyph glyph) => new(glyph.Face, glyph.Glyph, (int)MathF.Round(glyph.Size * 64), glyph.Quarter);
+    private static GlyphKey Key(in PositionedGlyph glyph) => new(glyph.Face, glyph.Glyph, (int)MathF.Round(glyph.Size * 64), glyph.Quarter, (int)MathF.Round(glyph.Outline * 64));
 
     /// <summary>Forgets every glyph once the atlas has started afresh.</summary>
     private void Forget()
@@ -85,5 +85,5 @@ internal sealed class GlyphAtlas : IDisposable
         rasterizer.Dispose();
     }
 
-    private readonly record struct GlyphKey(int Face, ushort Glyph, int Size64, byte Quarter);
+    private readonly record struct GlyphKey(int Face, ushort Glyph, int Size64, byte Quarter, int Outline64);
 }

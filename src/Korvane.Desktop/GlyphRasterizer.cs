@@ -15,6 +15,13 @@ internal sealed class GlyphRasterizer : IDisposable
     private const int InkSlack = 1;
 
     private readonly SKPaint paint = new() { Color = SKColors.White, IsAntialias = true };
+    private readonly SKPaint outlinePaint = new() { Color = SKColors.White, IsAntialias = true, Style = SKPaintStyle.StrokeAndFill, StrokeJoin = SKStrokeJoin.Round };
+
+    /// <summary>Whether a label item is drawn with an outline under its glyphs.</summary>
+    public static bool Outlined(in Korvane.Engine.DrawItem item) => item.OutlineWidth > 0 && item.OutlineColor.A > 0;
+
+    /// <summary>The outline picture of <paramref name="glyph"/> for a label whose outline reaches <paramref name="share"/> of its font size.</summary>
+    public static PositionedGlyph OutlineOf(in PositionedGlyph glyph, float share) => glyph with { Outline = glyph.Size * share };
 
     /// <summary>
     /// The picture of <paramref name="glyph"/> in <paramref name="face"/>, with where its top-left
@@ -34,6 +41,7 @@ internal sealed class GlyphRasterizer : IDisposable
         {
             return null;
         }
+        ink.Inflate(glyph.Outline, glyph.Outline);
         float offset = glyph.Quarter / 4f;
         left = (int)MathF.Floor(ink.Left + offset) - InkSlack - SkiaTexture.Border;
         top = (int)MathF.Floor(ink.Top) - InkSlack - SkiaTexture.Border;
@@ -44,9 +52,21 @@ internal sealed class GlyphRasterizer : IDisposable
         using var blob = SKTextBlob.Create(MemoryMarshal.AsBytes(ids), SKTextEncoding.GlyphId, font, SKPoint.Empty);
         canvas.Clear(SKColors.Transparent);
         // Whole pixels plus the quarter: Skia rounds the position to the same quarter again.
-        canvas.DrawText(blob, offset - left, -top, paint);
+        if (glyph.Outline > 0)
+        {
+            outlinePaint.StrokeWidth = 2 * glyph.Outline;
+            canvas.DrawText(blob, offset - left, -top, outlinePaint);
+        }
+        else
+        {
+            canvas.DrawText(blob, offset - left, -top, paint);
+        }
         return bitmap;
     }
 
-    public void Dispose() => paint.Dispose();
+    public void Dispose()
+    {
+        paint.Dispose();
+        outlinePaint.Dispose();
+    }
 }

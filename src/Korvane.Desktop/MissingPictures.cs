@@ -38,9 +38,10 @@ internal sealed class MissingPictures
             {
                 // Where a glyph stands does not change its picture.
                 var picture = glyph with { X = 0, Y = 0 };
-                if (!glyphs.IsReady(picture) && glyphSet.Add(picture))
+                NoteGlyph(picture);
+                if (GlyphRasterizer.Outlined(item))
                 {
-                    glyphList.Add(picture);
+                    NoteGlyph(GlyphRasterizer.OutlineOf(picture, item.OutlineWidth));
                 }
             }
             return;
@@ -50,6 +51,14 @@ internal sealed class MissingPictures
         if (item.Kind == DrawKind.Image && !string.IsNullOrEmpty(item.Sprite) && w > 0 && h > 0 && !sprites.IsReady(item.Sprite, w, h) && spriteSet.Add((item.Sprite, w, h)))
         {
             spriteList.Add((item.Sprite, w, h));
+        }
+    }
+
+    private void NoteGlyph(in PositionedGlyph picture)
+    {
+        if (!glyphs.IsReady(picture) && glyphSet.Add(picture))
+        {
+            glyphList.Add(picture);
         }
     }
 

@@ -574,10 +574,22 @@ internal sealed class RaylibRenderer
         var layout = record.Layout!;
         var map = QuadGeometry.BoxToScreen(record.Item, toScreen, pixelsPerUnit);
         bool snap = QuadGeometry.IsPixelAligned(map, layout.Reach.Width, layout.Reach.Height);
-        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
-        foreach (ref readonly var glyph in layout.Glyphs.AsSpan())
+        // Every outline first, so that no glyph's outline lies over its neighbour's ink.
+        if (GlyphRasterizer.Outlined(record.Item))
         {
-            var picture = glyphs.Get(glyph);
+            DrawGlyphs(layout, map, snap, Premultiplied(record.Item.OutlineColor), record.Item.OutlineWidth);
+        }
+        DrawGlyphs(layout, map, snap, tint, 0);
+    }
+
+    /// <summary>Draws a layout's glyphs, or with a non-zero <paramref name="outline"/> (a part of the font size) their outlines.</summary>
+    private void DrawGlyphs(TextLayout layout, in Matrix3x2 map, bool snap, RlColor tint, float outline)
+    {
+        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
+        foreach (ref readonly var placed in layout.Glyphs.AsSpan())
+        {
+            var picture = glyphs.Get(outline > 0 ? GlyphRasterizer.OutlineOf(placed, outline) : placed);
+            ref readonly var glyph = ref placed;
             if (picture.IsEmpty)
             {
                 continue;

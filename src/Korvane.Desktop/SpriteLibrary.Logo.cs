@@ -13,6 +13,9 @@ internal static partial class SpriteLibrary
         SKColor.Parse("#97B345"),
     };
 
+    /// <summary>The festive logo's colours by dot: the hat sits on the blue one, so its red never melts into the dot.</summary>
+    private static readonly int[] FestiveOrder = { 2, 1, 0, 3 };
+
     private static readonly float[] GlossStops = { 0f, 0.55f, 1f };
 
     private static void Logo(SKCanvas c, SpriteSize s, bool festive)
@@ -39,7 +42,7 @@ internal static partial class SpriteLibrary
         }
         for (int i = 0; i < centres.Length; i++)
         {
-            GlossyDot(c, centres[i], r, DotColors[i]);
+            GlossyDot(c, centres[i], r, DotColors[festive ? FestiveOrder[i] : i]);
         }
         if (festive)
         {
@@ -86,7 +89,11 @@ internal static partial class SpriteLibrary
         c.DrawOval(lens, shine);
     }
 
-    /// <summary>A red-and-white winter hat sitting askew on the dot at <paramref name="centre"/>, its tip flopping to the right.</summary>
+    /// <summary>
+    /// A red-and-white winter hat sitting askew on the dot at <paramref name="centre"/>, its tip
+    /// flopping to the right: a red cap with a dark edge, and a broad white fur brim that juts out
+    /// past the dot on both sides and casts a soft shadow on it, so that hat and dot read as two things.
+    /// </summary>
     private static void WinterHat(SKCanvas c, SKPoint centre, float r)
     {
         c.Save();
@@ -94,28 +101,51 @@ internal static partial class SpriteLibrary
         c.RotateDegrees(-14f);
         using var cap = Shape(b =>
         {
-            b.MoveTo(-r * 0.86f, -r * 0.5f);
-            b.CubicTo(-r * 0.75f, -r * 1.25f, -r * 0.1f, -r * 1.8f, r * 0.5f, -r * 1.65f);
-            b.CubicTo(r * 0.85f, -r * 1.55f, r * 1.0f, -r * 1.35f, r * 1.0f, -r * 1.15f);
-            b.CubicTo(r * 0.8f, -r * 1.28f, r * 0.62f, -r * 1.18f, r * 0.6f, -r * 1.0f);
-            b.CubicTo(r * 0.62f, -r * 0.8f, r * 0.8f, -r * 0.65f, r * 0.86f, -r * 0.5f);
+            b.MoveTo(-r * 0.84f, -r * 0.56f);
+            b.CubicTo(-r * 0.78f, -r * 1.35f, -r * 0.1f, -r * 1.95f, r * 0.55f, -r * 1.8f);
+            b.CubicTo(r * 0.92f, -r * 1.7f, r * 1.12f, -r * 1.45f, r * 1.12f, -r * 1.2f);
+            b.CubicTo(r * 0.9f, -r * 1.34f, r * 0.66f, -r * 1.24f, r * 0.62f, -r * 1.04f);
+            b.CubicTo(r * 0.64f, -r * 0.84f, r * 0.8f, -r * 0.7f, r * 0.84f, -r * 0.56f);
             b.Close();
         });
         using (var red = Fill(SKColor.Parse("#D8343C")))
         {
             red.Shader = SKShader.CreateLinearGradient(
-                new SKPoint(-r, -r * 1.7f), new SKPoint(r, -r * 0.5f),
-                new[] { SKColor.Parse("#EF5A61"), SKColor.Parse("#B8262E") },
+                new SKPoint(-r, -r * 1.8f), new SKPoint(r, -r * 0.5f),
+                new[] { SKColor.Parse("#F0474F"), SKColor.Parse("#B3161F") },
                 SKShaderTileMode.Clamp);
             c.DrawPath(cap, red);
         }
+        using (var edge = Stroke(SKColor.Parse("#7C0E15"), r * 0.05f))
+        {
+            c.DrawPath(cap, edge);
+        }
+
+        var brim = new SKRect(-r * 1.1f, -r * 0.78f, r * 1.1f, -r * 0.36f);
+        float round = brim.Height / 2f;
+        using (var shadow = Fill(SKColors.Black.WithAlpha(90)))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.07f);
+            var below = brim;
+            below.Offset(0, r * 0.1f);
+            c.DrawRoundRect(below, round, round, shadow);
+        }
         using var fur = Fill(SKColors.White);
         fur.Shader = SKShader.CreateLinearGradient(
-            new SKPoint(0, -r * 1.4f), new SKPoint(0, -r * 0.3f),
-            new[] { SKColors.White, SKColor.Parse("#E4E8EE") },
+            new SKPoint(0, brim.Top), new SKPoint(0, brim.Bottom),
+            new[] { SKColors.White, SKColor.Parse("#DCE3EC") },
             SKShaderTileMode.Clamp);
-        c.DrawRoundRect(new SKRect(-r * 0.98f, -r * 0.68f, r * 0.98f, -r * 0.34f), r * 0.17f, r * 0.17f, fur);
-        c.DrawCircle(r * 1.0f, -r * 1.15f, r * 0.21f, fur);
+        c.DrawRoundRect(brim, round, round, fur);
+        using (var line = Stroke(SKColor.Parse("#AAB6C6"), r * 0.03f))
+        {
+            c.DrawRoundRect(brim, round, round, line);
+        }
+        var pompom = new SKPoint(r * 1.12f, -r * 1.2f);
+        c.DrawCircle(pompom, r * 0.26f, fur);
+        using (var line = Stroke(SKColor.Parse("#AAB6C6"), r * 0.03f))
+        {
+            c.DrawCircle(pompom, r * 0.26f, line);
+        }
         c.Restore();
     }
 

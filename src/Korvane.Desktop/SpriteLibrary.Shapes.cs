@@ -41,6 +41,23 @@ internal static partial class SpriteLibrary
         c.DrawOval(Inset(s.Rect, stroke / 2f), paint);
     }
 
+    /// <summary>
+    /// A thin red ring just inside the edge of its square's disc, on a dark band a little wider than
+    /// itself: the band parts the red from the fill below, so the ring shows on a red dot too.
+    /// </summary>
+    private static void WarningRing(SKCanvas c, SpriteSize s)
+    {
+        float red = s.Short * 0.03f;
+        float band = red + s.Short * 0.036f;
+        var circle = Inset(s.Rect, band / 2f);
+        using (var dark = Stroke(SKColors.Black.WithAlpha(215), band))
+        {
+            c.DrawOval(circle, dark);
+        }
+        using var ring = Stroke(SKColor.Parse("#FF5A4F"), red);
+        c.DrawOval(circle, ring);
+    }
+
     private static void Rounded(SKCanvas c, SpriteSize s)
     {
         float r = Math.Min(s.Short / 2f, CornerRadius * s.PixelsPerUnit);

@@ -40,6 +40,7 @@ internal static partial class SpriteLibrary
         [Sprites.Bkg5] = (c, s) => Background(c, s, "#EEE7F9", "#C5B6E8", Pattern.Stripes, 0.18f),
         [Sprites.Snowflake] = Snowflake,
         [Sprites.Badge] = Badge,
+        [Sprites.WarningRing] = WarningRing,
         [Sprites.StarEmpty] = (c, s) => InSquare(c, s, 0.04f, (canvas, _) => Star(canvas, filled: false)),
         [Sprites.StarFull] = (c, s) => InSquare(c, s, 0.04f, (canvas, _) => Star(canvas, filled: true)),
         [Sprites.IconPause] = (c, s) => Icon(c, s, IconPause),

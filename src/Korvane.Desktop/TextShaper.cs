@@ -5,9 +5,10 @@ using SkiaSharp;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Lays out labels with the system's sans-serif, falling back per character to whatever installed
-/// font has the glyph, so every language of the string table renders: Skia's glyph ids and positions,
-/// which the glyph atlas then draws.
+/// Lays out labels in the game's rounded display face (Quicksand, bold for numbers and titles,
+/// regular for text), else the system's sans-serif, falling back per character to whatever
+/// installed font has the glyph (Cyrillic, Chinese, Japanese, Korean), so every language of the
+/// string table renders: Skia's glyph ids and positions, which the glyph atlas then draws.
 /// </summary>
 internal sealed class TextShaper : IDisposable
 {
@@ -26,14 +27,27 @@ internal sealed class TextShaper : IDisposable
     /// </summary>
     private const float FittedSizeStep = 0.25f;
 
+    /// <summary>
+    /// Lines of a label follow each other at most this many font sizes apart: the rounded face's own
+    /// line spacing has room for accents that the game's captions never stack, and would shrink
+    /// two-line captions more than one-line ones beside them.
+    /// </summary>
+    private const float MaxLineStep = 1.1f;
+
     /// <summary>Skia draws a glyph at the quarter pixel nearest its position, rounding the halfway quarters up.</summary>
     private const float QuarterRounding = 0.125f;
+
+    /// <summary>The rounded display face (Debian: fonts-quicksand); the system's sans-serif stands in when it is not installed.</summary>
+    public const string DisplayFamily = "Quicksand";
+
+    private const string SystemFamily = "sans-serif";
 
     private readonly SKFontManager fonts = SKFontManager.Default;
     private readonly SKTypeface regular;
     private readonly SKTypeface bold;
     private readonly Dictionary<(int CodePoint, bool Bold, Script Hint), SKTypeface> fallbacks = new();
     private readonly List<SKTypeface> faces = new();
+    private readonly Dictionary<SKTypeface, char> widestDigits = new();
     private readonly string[] hanHints;
     private readonly Log log;
     private bool loggedMissingGlyph;
@@ -42,10 +56,14 @@ internal sealed class TextShaper : IDisposable
     public TextShaper(Log log, string? languageTag)
     {
         this.log = log;
-        regular = fonts.MatchFamily("sans-serif", SKFontStyle.Normal) ?? SKTypeface.Default;
-        bold = fonts.MatchFamily("sans-serif", SKFontStyle.Bold) ?? regular;
+        regular = Display(fonts, SKFontStyle.Normal) ?? fonts.MatchFamily(SystemFamily, SKFontStyle.Normal) ?? SKTypeface.Default;
+        bold = Display(fonts, SKFontStyle.Bold) ?? fonts.MatchFamily(SystemFamily, SKFontStyle.Bold) ?? regular;
         hanHints = HanHints(languageTag);
         log.Info($"Text uses the font family {regular.FamilyName} (bold: {bold.FamilyName}), falling back per character.");
+        if (!string.Equals(regular.FamilyName, DisplayFamily, StringComparison.OrdinalIgnoreCase))
+        {
+            log.Info($"The rounded display face {DisplayFamily} is not installed (Debian: fonts-quicksand); text is drawn in {regular.FamilyName} instead.");
+        }
     }
 
     private enum Script
@@ -58,8 +76,22 @@ internal sealed class TextShaper : IDisposable
     /// <summary>Looks up the families the shaper uses once, so the system's font lookup has read its caches; safe on any thread.</summary>
     public static void WarmUpFontLookup()
     {
-        using var regular = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Normal);
-        using var bold = SKFontManager.Default.MatchFamily("sans-serif", SKFontStyle.Bold);
+        using var displayRegular = Display(SKFontManager.Default, SKFontStyle.Normal);
+        using var displayBold = Display(SKFontManager.Default, SKFontStyle.Bold);
+        using var regular = SKFontManager.Default.MatchFamily(SystemFamily, SKFontStyle.Normal);
+        using var bold = SKFontManager.Default.MatchFamily(SystemFamily, SKFontStyle.Bold);
+    }
+
+    /// <summary>The display face in <paramref name="style"/>, or null when it is not installed (fontconfig may answer a missing family with another one, which is not taken).</summary>
+    private static SKTypeface? Display(SKFontManager fonts, SKFontStyle style)
+    {
+        var face = fonts.MatchFamily(DisplayFamily, style);
+        if (face != null && string.Equals(face.FamilyName, DisplayFamily, StringComparison.OrdinalIgnoreCase))
+        {
+            return face;
+        }
+        face?.Dispose();
+        return null;
     }
 
     /// <summary>The typeface of <see cref="PositionedGlyph.Face"/>.</summary>
@@ -83,10 +115,10 @@ internal sealed class TextShaper : IDisposable
             for (int i = 0; i < lines.Length; i++)
             {
                 runs[i] = SplitRuns(lines[i], face, isBold, hint, measure);
-                widest = Math.Max(widest, Measure(runs[i], pixelSize));
+                widest = Math.Max(widest, FitWidth(runs[i], pixelSize));
             }
             measure.GetFontMetrics(out var lineMetrics);
-            tallest = measure.Spacing * (lines.Length - 1) + lineMetrics.Descent - lineMetrics.Ascent;
+            tallest = LineStep(measure, pixelSize) * (lines.Length - 1) + lineMetrics.Descent - lineMetrics.Ascent;
         }
         float fit = widest > boxWidth * FitMargin && widest > 0 ? boxWidth * FitMargin / widest : 1f;
         // Lines that a translation or a narrow box added must not spill over the box's top and bottom;
@@ -103,7 +135,7 @@ internal sealed class TextShaper : IDisposable
         font.GetFontMetrics(out var metrics);
         float ascent = -metrics.Ascent;
         float descent = metrics.Descent;
-        float lineHeight = font.Spacing;
+        float lineHeight = LineStep(font, size);
         float blockHeight = lineHeight * (lines.Length - 1) + ascent + descent;
         float blockTop = (boxHeight - blockHeight) / 2f;
 
@@ -150,6 +182,59 @@ internal sealed class TextShaper : IDisposable
         Hinting = SKFontHinting.Slight,
         Subpixel = true,
     };
+
+    private static float LineStep(SKFont font, float size) => MathF.Min(font.Spacing, size * MaxLineStep);
+
+    /// <summary>
+    /// The width a line is fitted by: its own, with every digit as wide as the face's widest, so that
+    /// numbers of as many digits take one size (a counting score keeps its size, "131K" and "524K"
+    /// shrink alike) in a face whose digits differ in width.
+    /// </summary>
+    private float FitWidth(List<Run> runs, float size)
+    {
+        float width = 0;
+        foreach (var run in runs)
+        {
+            using var font = NewFont(run.Face, size);
+            width += font.MeasureText(EvenDigits(run.Text, WidestDigit(run.Face, font)));
+        }
+        return width;
+    }
+
+    private char WidestDigit(SKTypeface face, SKFont font)
+    {
+        if (!widestDigits.TryGetValue(face, out char widest))
+        {
+            widest = '0';
+            float most = 0;
+            for (char c = '0'; c <= '9'; c++)
+            {
+                float width = font.MeasureText(c.ToString());
+                if (width > most)
+                {
+                    (most, widest) = (width, c);
+                }
+            }
+            widestDigits[face] = widest;
+        }
+        return widest;
+    }
+
+    private static string EvenDigits(string text, char digit)
+    {
+        if (!text.Any(char.IsAsciiDigit))
+        {
+            return text;
+        }
+        return string.Create(text.Length, (text, digit), static (span, state) =>
+        {
+            for (int i = 0; i < span.Length; i++)
+            {
+                char c = state.text[i];
+                span[i] = char.IsAsciiDigit(c) ? state.digit : c;
+            }
+        });
+    }
 
     private static float Measure(List<Run> runs, float size)
     {

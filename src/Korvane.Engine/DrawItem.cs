@@ -35,4 +35,10 @@ public struct DrawItem
     public float FontSize { get; set; }
     public TextAlign Align { get; set; }
     public bool Bold { get; set; }
+
+    /// <summary>A label's outline colour (opacity included); fully transparent for none.</summary>
+    public Color OutlineColor { get; set; }
+
+    /// <summary>A label's outline reach, as a part of its drawn font size.</summary>
+    public float OutlineWidth { get; set; }
 }

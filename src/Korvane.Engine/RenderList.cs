@@ -79,6 +79,8 @@ public sealed class RenderList
                 item.FontSize = label.FontSize;
                 item.Align = label.Align;
                 item.Bold = label.Bold;
+                item.OutlineColor = label.OutlineColor with { A = label.OutlineColor.A * color.A * alpha };
+                item.OutlineWidth = label.OutlineWidth;
             }
             items.Add(item);
         }

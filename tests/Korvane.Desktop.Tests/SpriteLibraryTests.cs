@@ -18,7 +18,7 @@ public class SpriteLibraryTests
     /// <summary>Drawn in their own colours (or dark, for shadows).</summary>
     public static readonly TheoryData<string> ColouredSprites = new()
     {
-        "dot_shadow", "card_shadow", "hand", "logo", "logo_festive", "badge",
+        "dot_shadow", "card_shadow", "hand", "logo", "logo_festive", "badge", "warning_ring",
         "bkg0", "bkg1", "bkg2", "bkg3", "bkg4", "bkg5",
     };
 
@@ -82,6 +82,50 @@ public class SpriteLibraryTests
         var expected = ((IEnumerable<object[]>)TintableSprites).Concat(ColouredSprites).Select(row => (string)row[0]);
         Assert.Equal(expected.Order(StringComparer.Ordinal), SpriteLibrary.Names.Order(StringComparer.Ordinal));
         Assert.False(SpriteLibrary.Has("nope"));
+    }
+
+    /// <summary>
+    /// The remove help's ring over a dot of every level colour: a red line shows, and something in
+    /// the ring stands out from the fill by the guidelines' 3:1 for graphics, the red dots included.
+    /// </summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(11)]
+    [InlineData(12)]
+    [InlineData(13)]
+    [InlineData(14)]
+    public void TheWarningRingShowsOnEveryLevelColour(int index)
+    {
+        var fill = Res.LevelColor[index];
+        using var bitmap = SkiaTexture.NewBitmap(120, 120);
+        using (var canvas = new SKCanvas(bitmap))
+        {
+            canvas.Clear(new SKColor((byte)(fill.R * 255), (byte)(fill.G * 255), (byte)(fill.B * 255)));
+            SpriteLibrary.Draw(canvas, Sprites.WarningRing, 120, 120, 0.5f);
+        }
+        var across = Enumerable.Range(0, 30).Select(x => bitmap.GetPixel(x, 60)).ToList();
+        Assert.Contains(across, p => p.Red > 200 && p.Red > p.Green + 120);
+        double fillLuminance = Luminance(fill.R, fill.G, fill.B);
+        double best = across.Max(p => Contrast(Luminance(p.Red / 255f, p.Green / 255f, p.Blue / 255f), fillLuminance));
+        Assert.True(best >= 3, $"the ring stands out from {fill} by {best:0.00}:1 only");
+    }
+
+    private static double Contrast(double a, double b) => (Math.Max(a, b) + 0.05) / (Math.Min(a, b) + 0.05);
+
+    private static double Luminance(float r, float g, float b)
+    {
+        static double Channel(float v) => v <= 0.03928 ? v / 12.92 : Math.Pow((v + 0.055) / 1.055, 2.4);
+        return 0.2126 * Channel(r) + 0.7152 * Channel(g) + 0.0722 * Channel(b);
     }
 
     private static SKBitmap Draw(string name, int w, int h, float pixelsPerUnit = 0.5f)

@@ -5,7 +5,8 @@ namespace Korvane;
 
 /// <summary>
 /// The dot template "prefabs/dot": a glossy counter in its level colour with a top highlight, a soft
-/// contact shadow, a white bold label, a ripple ring behind the fill and a thin red warning ring.
+/// contact shadow, a white bold label with a thin dark outline (so it reads on the light level colours
+/// too), a ripple ring behind the fill and a thin red warning ring inside the fill's edge.
 /// Copies are made inactive; the board activates them once they are placed.
 /// </summary>
 public static class DotTemplate
@@ -17,17 +18,29 @@ public static class DotTemplate
     private const float ShadowGrowth = 1.04f;
     private const float ShadowDrop = 0.04f;
 
-    /// <summary>The label's box, as parts of the fill's diameter: its corners stay inside the circle.</summary>
-    private const float LabelWidthShare = 0.78f;
-    private const float LabelHeightShare = 0.42f;
+    /// <summary>
+    /// The label's box, as parts of the fill's diameter: as wide as a line of digits as high as the
+    /// label's capitals can be and stay inside the circle.
+    /// </summary>
+    public const float LabelWidthShare = 0.92f;
+    public const float LabelHeightShare = 0.42f;
 
-    /// <summary>Sized for the five-column board; longer labels shrink to their box.</summary>
-    private const float LabelFontSize = 64f;
+    /// <summary>
+    /// Sized for the five-column board so that every label of up to four characters ("131K", "524K")
+    /// fits its box at this one size; only the rare longer ones ("1099B") shrink.
+    /// </summary>
+    public const float LabelFontSize = 53f;
 
-    private const float WarningGrowth = 1.06f;
+    /// <summary>The fill's diameter on the five-column board, in canvas units: other pictures of a dot scale the label's size by theirs.</summary>
+    public const float FillDiameter = 175f;
+
+    /// <summary>The label's outline: black at this opacity darkens the level colour around the glyphs.</summary>
+    private const float OutlineOpacity = 0.5f;
+
+    /// <summary>How far the outline reaches past the glyphs, as a part of the label's size.</summary>
+    private const float OutlineWidth = 0.065f;
 
     private static readonly Color ShadowColor = Color.Black.WithAlpha(0.3f);
-    private static readonly Color WarningColor = Color.FromHex("#E53935");
 
     /// <summary>Registers the template with the scene's asset store under <see cref="Res.GAME_DOT"/>.</summary>
     public static void Register() => Scene.Current.Services.Assets.RegisterPrefab(Res.GAME_DOT, Build);
@@ -57,14 +70,22 @@ public static class DotTemplate
         var text = new SceneObject("label", body);
         Share(text.Rect, FillShare * LabelWidthShare, FillShare * LabelHeightShare, 0);
         dot.labDot = text.AddComponent<Label>();
-        dot.labDot.Color = Color.White;
-        dot.labDot.Bold = true;
+        StyleLabel(dot.labDot);
         dot.labDot.FontSize = LabelFontSize;
-        dot.labDot.Align = TextAlign.Center;
 
-        dot.warnDot = Layer(body, "warning", Sprites.Ring, WarningColor, FillShare * WarningGrowth, 0);
+        dot.warnDot = Layer(body, "warning", Sprites.WarningRing, Color.White, FillShare, 0);
         dot.warnDot.gameObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>Gives <paramref name="label"/> the look of a dot's label: white, bold, centred, with its thin dark outline.</summary>
+    public static void StyleLabel(Label label)
+    {
+        label.Color = Color.White;
+        label.Bold = true;
+        label.Align = TextAlign.Center;
+        label.OutlineColor = Color.Black.WithAlpha(OutlineOpacity);
+        label.OutlineWidth = OutlineWidth;
     }
 
     private static Image Layer(SceneObject body, string name, string sprite, Color color, float share, float drop)

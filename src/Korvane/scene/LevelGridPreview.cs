@@ -76,11 +76,11 @@ public static class LevelGridPreview
         AddLayer(dot, Sprites.Circle, NumberLevels.LevelColor(level), Vector2.Zero, 1f);
         AddLayer(dot, Sprites.DotShine, Color.White, Vector2.Zero, 1f);
         var text = new SceneObject("label", dot);
-        text.Rect.SizeDelta = new Vector2(DotSize * 0.8f, DotSize * 0.5f);
+        text.Rect.SizeDelta = new Vector2(DotSize * DotTemplate.LabelWidthShare, DotSize * DotTemplate.LabelHeightShare);
         var label = text.AddComponent<Label>();
+        DotTemplate.StyleLabel(label);
         label.Text = NumberLevels.LevelLabel(level);
-        label.FontSize = 56;
-        label.Bold = true;
+        label.FontSize = DotTemplate.LabelFontSize * DotSize / DotTemplate.FillDiameter;
     }
 
     private static void AddLayer(SceneObject dot, string sprite, Color color, Vector2 offset, float scale)

@@ -26,6 +26,9 @@ public static class Sprites
     public const string Logo = "logo";
     public const string LogoFestive = "logo_festive";
 
+    /// <summary>The remove help's warning: a thin red ring inside a dot's edge, between two dark lines that part it from any fill.</summary>
+    public const string WarningRing = "warning_ring";
+
     // The themes' backgrounds, by theme number: a gradient with a quiet pattern.
     public const string Bkg0 = "bkg0";
     public const string Bkg1 = "bkg1";

@@ -33,7 +33,8 @@ public static class TipLayout
         ScreenKit.Picture(dot, "shadow", Sprites.DotShadow, new Vector2(DotSize * 1.05f, DotSize * 1.05f), new Vector2(0, -DotSize * 0.05f), Color.Black.WithAlpha(0.3f));
         panel.imgDot = ScreenKit.Picture(dot, "fill", Sprites.Circle, new Vector2(DotSize, DotSize), Vector2.Zero, Res.LevelColor[0]);
         ScreenKit.Picture(dot, "shine", Sprites.DotShine, new Vector2(DotSize, DotSize), Vector2.Zero, Color.White);
-        panel.labDot = ScreenKit.Text(dot, "value", "2", 120, new Vector2(DotSize * 0.78f, DotSize * 0.44f), Vector2.Zero, Color.White, bold: true);
+        panel.labDot = ScreenKit.Text(dot, "value", "2", DotTemplate.LabelFontSize * DotSize / DotTemplate.FillDiameter, new Vector2(DotSize * DotTemplate.LabelWidthShare, DotSize * DotTemplate.LabelHeightShare), Vector2.Zero, Color.White);
+        DotTemplate.StyleLabel(panel.labDot);
 
         ScreenKit.PillButton(card, "txtOK", "OK", Palette.Primary, new Vector2(460, 130), new Vector2(0, -320), panel.OnOK);
 

@@ -66,6 +66,38 @@ public class ChainTests
         Assert.Equal(f.AllLines().Count(l => l.gameObject.ActiveSelf), f.Board.linkLines.Count);
     }
 
+    /// <summary>Each chosen dot wears a ring in its colour, just outside its fill, for exactly as long as it is chosen.</summary>
+    [Fact]
+    public void EveryChosenDotWearsARingInItsColourWhileItIsChosen()
+    {
+        using var f = new BoardFixture();
+        f.StartAtRest(BoardFixture.BottomRow(new[] { 0, 0, 1, 2 }, filler: 5));
+        f.Draw(AlongBottom(3));
+        f.Host.Step();
+        Assert.Equal(new[] { 0, 1, 2 }, RingedColumns(f));
+        foreach (var line in f.Board.linkLines)
+        {
+            var dot = line.linkDots[0].Owner.GetComponent<Dot>()!;
+            Assert.Equal(dot.imgDot.Color, line.chosenRing.Color);
+            Assert.True(line.chosenRing.Rect.Size.X > dot.imgDot.Rect.Size.X, "the ring lies outside the dot's fill");
+        }
+
+        f.MoveTo(1, 0);
+        f.Host.Step();
+        Assert.Equal(new[] { 0, 1 }, RingedColumns(f));
+
+        f.Release();
+        Assert.Empty(RingedColumns(f));
+    }
+
+    /// <summary>The bottom-row columns of the dots that a shown ring sits on.</summary>
+    private static int[] RingedColumns(BoardFixture f)
+        => f.AllLines()
+            .Where(l => l.chosenRing.IsEnabledAndActive)
+            .Select(l => Enumerable.Range(0, f.Board.cellSizeX).Single(x => f.DotAt(x, 0).Rect.LocalPosition == l.Rect.LocalPosition))
+            .Order()
+            .ToArray();
+
     [Fact]
     public void ChainNotesClimbWithItsLengthAndTheMergeSwishes()
     {
