@@ -122,7 +122,7 @@ public sealed class StatisticsCardTests : IDisposable
         Assert.Equal(DisplayText.Score(tally.Merges), card.Label("merges/value"));
         Assert.Equal("1", card.Label("revives/value"));
         Assert.Equal(("1", "0", "0"), (card.Label("hints/value"), card.Label("removes/value"), card.Label("undos/value")));
-        Assert.Equal(DisplayText.Time((long)stored.SecondsPlayed), card.Label("time/value"));
+        Assert.Equal(DisplayText.Duration((long)stored.SecondsPlayed), card.Label("time/value"));
         if (tally.Uncertain)
         {
             Assert.InRange(stored.LongestChain, tally.LongestChain, 4);

@@ -31,6 +31,20 @@ public static class DisplayText
         return seconds >= 0 && seconds < TimeTexts.Length ? TimeTexts[seconds] : FormatTime(seconds);
     }
 
+    /// <summary>
+    /// A long stretch of play, such as the statistics' total: minutes and seconds as <see cref="Time"/>
+    /// under an hour, then hours, minutes and seconds (19876 → "5:31:16").
+    /// </summary>
+    public static string Duration(long seconds)
+    {
+        if (seconds < 3600)
+        {
+            return Time(seconds);
+        }
+        var (hours, rest) = Math.DivRem(seconds, 3600);
+        return string.Create(CultureInfo.InvariantCulture, $"{hours}:{rest / 60:D2}:{rest % 60:D2}");
+    }
+
     private static string[] TimeTable()
     {
         var table = new string[TabledMinutes * 60];

@@ -147,7 +147,7 @@ public class StatsPanel : BasePanel
         labMerges.Text = DisplayText.Score(stats.TotalMerges);
         labChain.Text = DisplayText.Score(stats.LongestChain);
         labRevives.Text = DisplayText.Score(stats.RevivesTaken);
-        labTime.Text = DisplayText.Time((long)stats.SecondsPlayed);
+        labTime.Text = DisplayText.Duration((long)stats.SecondsPlayed);
         labHints.Text = DisplayText.Score(stats.HintsUsed);
         labRemoves.Text = DisplayText.Score(stats.RemovesUsed);
         labUndos.Text = DisplayText.Score(stats.UndosUsed);

@@ -13,6 +13,16 @@ public class DisplayTextTests
     public void TimeShowsMinutesAndTwoDigitSeconds(long seconds, string expected)
         => Assert.Equal(expected, DisplayText.Time(seconds));
 
+    /// <summary>A total of play turns to hours from the first full hour.</summary>
+    [Theory]
+    [InlineData(0, "00:00")]
+    [InlineData(3599, "59:59")]
+    [InlineData(3600, "1:00:00")]
+    [InlineData(19_876, "5:31:16")]
+    [InlineData(360_061, "100:01:01")]
+    public void DurationShowsHoursFromTheFirstHour(long seconds, string expected)
+        => Assert.Equal(expected, DisplayText.Duration(seconds));
+
     [Fact]
     public void TheSameSecondGivesTheSameTextEveryTime()
         => Assert.Same(DisplayText.Time(754), DisplayText.Time(754));

@@ -56,7 +56,7 @@ public sealed class StatsPanelTests : IDisposable
         Assert.Equal("2,412", Figure(card, "merges"));
         Assert.Equal("9", Figure(card, "chain"));
         Assert.Equal("21", Figure(card, "revives"));
-        Assert.Equal("62:05", Figure(card, "time"));
+        Assert.Equal("1:02:05", Figure(card, "time"));
         Assert.Equal(("14", "6", "1,234"), (Figure(card, "hints"), Figure(card, "removes"), Figure(card, "undos")));
         Assert.Equal("Statistics", s.LabelOf(card, "txtStats").Text);
     }
