@@ -17,28 +17,14 @@ internal static class LosingChains
     /// <summary>The rows plus this is the most levels new dots are drawn from (the game's tuning).</summary>
     private const int ExtraLevels = 2;
 
-    private static readonly (int X, int Y)[] Neighbours = { (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1) };
-
     /// <summary>The chosen chain through <paramref name="usable"/> cells only, first dot first; null when there is none.</summary>
     public static List<(int X, int Y)>? Choose(int[,] levels, bool[,] usable)
     {
-        int columns = levels.GetLength(0);
         int rows = levels.GetLength(1);
         int highest = levels.Cast<int>().Max();
         List<(int X, int Y)>? best = null;
         double bestScore = double.MaxValue;
-        var chains = new List<List<(int X, int Y)>>();
-        for (int x = 0; x < columns; x++)
-        {
-            for (int y = 0; y < rows; y++)
-            {
-                if (usable[x, y])
-                {
-                    Extend(levels, usable, new List<(int X, int Y)> { (x, y) }, chains);
-                }
-            }
-        }
-        foreach (var chain in chains)
+        foreach (var chain in LegalChains.All(levels, usable, MaxLength))
         {
             var after = Merge(levels, chain);
             int drawn = Math.Min(Math.Max(highest, after.Cast<int>().Max()), rows + ExtraLevels);
@@ -50,34 +36,6 @@ internal static class LosingChains
             }
         }
         return best;
-    }
-
-    /// <summary>Every legal chain that starts with <paramref name="path"/>: the first two dots equal, then each equal to the one before or one level higher.</summary>
-    private static void Extend(int[,] levels, bool[,] usable, List<(int X, int Y)> path, List<List<(int X, int Y)>> into)
-    {
-        if (path.Count >= 2)
-        {
-            into.Add(new List<(int X, int Y)>(path));
-        }
-        if (path.Count >= MaxLength)
-        {
-            return;
-        }
-        var (hx, hy) = path[^1];
-        int now = levels[hx, hy];
-        int other = path.Count == 1 ? now : now + 1;
-        foreach (var (dx, dy) in Neighbours)
-        {
-            int x = hx + dx;
-            int y = hy + dy;
-            if (!Inside(levels, x, y) || !usable[x, y] || path.Contains((x, y)) || (levels[x, y] != now && levels[x, y] != other))
-            {
-                continue;
-            }
-            path.Add((x, y));
-            Extend(levels, usable, path, into);
-            path.RemoveAt(path.Count - 1);
-        }
     }
 
     /// <summary>The board after the merge and the fall, with −1 in the cells the refill will fill.</summary>
@@ -111,11 +69,11 @@ internal static class LosingChains
         {
             for (int y = 0; y < levels.GetLength(1); y++)
             {
-                foreach (var (dx, dy) in Neighbours.Take(4))
+                foreach (var (dx, dy) in LegalChains.Neighbours.Take(4))
                 {
                     int nx = x + dx;
                     int ny = y + dy;
-                    if (!Inside(levels, nx, ny))
+                    if (!LegalChains.Inside(levels, nx, ny))
                     {
                         continue;
                     }
@@ -148,5 +106,4 @@ internal static class LosingChains
         return level;
     }
 
-    private static bool Inside(int[,] levels, int x, int y) => x >= 0 && y >= 0 && x < levels.GetLength(0) && y < levels.GetLength(1);
 }
