@@ -56,7 +56,7 @@ public static class Program
             Raylib.EndDrawing();
             clock.EndWork();
             // raylib's own two textures: the white texel of shapes and the default font.
-            log?.Write(clock, new FrameReport(true, default, 2), "empty");
+            log?.Write(clock, new FrameReport(true, (long)width * height, 1, default, 2), "empty");
             clock.WaitForNextFrame(FrameRate);
         }
         Raylib.CloseWindow();

@@ -79,6 +79,11 @@ public static class Program
     private static RunFigures RunGame(BenchOptions options, string display, (int Width, int Height) size, string folder)
     {
         Console.WriteLine($"game {size.Width}x{size.Height} with {options.PlaySeconds} s of play ...");
+        // Every run starts as a first-time player (the tour and the tutorial expect one), even in a folder used before.
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
         var command = new List<string>
         {
             "dotnet", options.Game ?? Path.Combine(AppContext.BaseDirectory, GameDll), "--data-dir", Path.Combine(folder, "data"), "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),

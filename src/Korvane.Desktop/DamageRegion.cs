@@ -108,7 +108,8 @@ internal sealed class DamageRegion
         rects[bestI] = union;
     }
 
-    private long Area()
+    /// <summary>The pixels the region covers.</summary>
+    public long Area()
     {
         long area = 0;
         foreach (var r in rects)

@@ -5,13 +5,13 @@ namespace Korvane.Desktop;
 /// <summary>
 /// The timings of every frame as tab-separated lines, for the window benchmark: when the frame's
 /// work began (Unix milliseconds), how long the work took up to the end of the buffer swap, whether
-/// the frame was drawn, what it uploaded to the GPU, the textures alive, the bytes the main thread
+/// the frame was drawn, the pixels it drew in how many rectangles, what it uploaded to the GPU, the textures alive, the bytes the main thread
 /// allocated, the managed heap's size, and the screen shown. The game and the empty window write the same columns. A
 /// failure to write stops the log, never the program.
 /// </summary>
 public sealed class FrameLog : IDisposable
 {
-    public const string Header = "frame\tstart_ms\twork_ms\tdrawn\tuploads\tupload_px\ttextures\talloc_bytes\theap_kb\tscreen";
+    public const string Header = "frame\tstart_ms\twork_ms\tdrawn\tdrawn_px\trects\tuploads\tupload_px\ttextures\talloc_bytes\theap_kb\tscreen";
 
     /// <summary>Lines are flushed at least this often, so a killed program leaves nearly all of them.</summary>
     private const int FlushEvery = 30;
@@ -42,6 +42,8 @@ public sealed class FrameLog : IDisposable
         Append(span, ref n, clock.FrameStartUnixMs, "F3", inv);
         Append(span, ref n, clock.WorkMs, "F3", inv);
         Append(span, ref n, report.Drawn ? 1 : 0, inv);
+        Append(span, ref n, report.DrawnPixels, inv);
+        Append(span, ref n, report.Rects, inv);
         Append(span, ref n, report.Uploads.Count, inv);
         Append(span, ref n, report.Uploads.Pixels, inv);
         Append(span, ref n, report.Textures, inv);

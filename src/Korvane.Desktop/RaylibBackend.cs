@@ -115,9 +115,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
             inBackground = !inBackground;
             renderer.ShowWholeAgain();
         }
-        bool drawn = renderer.Present();
+        var (drawn, pixels, rects) = renderer.Present();
         Clock.EndWork();
-        FrameDone?.Invoke(new FrameReport(drawn, uploads.Take(), glyphs.PageCount + sprites.TextureCount + composites.PageCount + RaylibOwnTextures));
+        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), glyphs.PageCount + sprites.TextureCount + composites.PageCount + RaylibOwnTextures));
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
         if (Everything != null)
         {

@@ -162,9 +162,9 @@ internal sealed class RaylibRenderer
 
     /// <summary>
     /// Shows what the frame drew (or the whole frame again when that is due), and reads the input
-    /// either way; answers whether anything was drawn.
+    /// either way; answers whether anything was drawn, and how many pixels in how many rectangles.
     /// </summary>
-    public bool Present()
+    public (bool Drawn, long Pixels, int Rects) Present()
     {
         bool drew = drewThisFrame;
         bool refresh = Stopwatch.GetElapsedTime(lastShown) >= RefreshInterval;
@@ -225,7 +225,7 @@ internal sealed class RaylibRenderer
             }
         }
         drewThisFrame = false;
-        return drew;
+        return drew ? (true, damage.Area(), damage.Rects.Count) : (false, 0, 0);
     }
 
     /// <summary>Whether any record differs from the last frame's.</summary>
