@@ -40,25 +40,16 @@ internal sealed class GameDriver
     public void Run(double playSeconds, double idleSeconds)
     {
         Mark(Phase.Title);
-        var title = WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
+        WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("settingBtn") is { Hit: true });
         Sleep(Dwell * 2);
         Mark(Phase.Tour);
-        x.Click(title.Button("settingBtn")!);
-        var settings = WaitFor("the settings", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") is { Hit: true });
-        Sleep(Dwell);
-        x.Click(settings.Button("rankGo/btn")!);
-        var board = WaitFor("the leaderboard", s => s.Top == "LeaderboardPanel" && s.Button("LeaderboardPanel/content/closeBtn") is { Hit: true });
-        Sleep(Dwell);
-        x.Click(board.Button("LeaderboardPanel/content/closeBtn")!);
-        settings = WaitFor("the settings again", s => s.Top == "SettingPanel" && s.Button("statsGo/btn") is { Hit: true });
-        x.Click(settings.Button("statsGo/btn")!);
-        var stats = WaitFor("the statistics", s => s.Top == "StatsPanel" && s.Button("StatsPanel/content/closeBtn") is { Hit: true });
-        Sleep(Dwell);
-        x.Click(stats.Button("StatsPanel/content/closeBtn")!);
-        settings = WaitFor("the settings once more", s => s.Top == "SettingPanel" && s.Button("SettingPanel/content/closeBtn") is { Hit: true });
-        x.Click(settings.Button("SettingPanel/content/closeBtn")!);
-        title = WaitFor("the title again", s => s.Top == "MenuPanel" && s.Button("txtStartButton") is { Hit: true });
-        x.Click(title.Button("txtStartButton")!);
+        ClickOn("the title", "MenuPanel", "settingBtn", 0);
+        ClickOn("the settings", "SettingPanel", "rankGo/btn", Dwell);
+        ClickOn("the leaderboard", "LeaderboardPanel", "LeaderboardPanel/content/closeBtn", Dwell);
+        ClickOn("the settings again", "SettingPanel", "statsGo/btn", 0);
+        ClickOn("the statistics", "StatsPanel", "StatsPanel/content/closeBtn", Dwell);
+        ClickOn("the settings once more", "SettingPanel", "SettingPanel/content/closeBtn", 0);
+        ClickOn("the title again", "MenuPanel", "txtStartButton", 0);
         Mark(Phase.Tutorial);
         PlayTutorial();
         Mark(Phase.Play);
@@ -196,6 +187,20 @@ internal sealed class GameDriver
     }
 
     /// <summary>Clicks the button once it rests where the card eased it in; a card that has gone by then is left alone.</summary>
+    /// <summary>
+    /// Waits for <paramref name="top"/> with <paramref name="button"/> ready, stays
+    /// <paramref name="dwell"/> seconds, and clicks the button where it is then: a card may still have
+    /// been moving into place when it was first seen.
+    /// </summary>
+    private void ClickOn(string what, string top, string button, double dwell)
+    {
+        bool Ready(ProbeState s) => s.Top == top && s.Button(button) is { Hit: true };
+        WaitFor(what, Ready);
+        Sleep(dwell);
+        var state = WaitFor(what, Ready);
+        x.Click(state.Button(button)!);
+    }
+
     private void ClickWhenShown(string suffix)
     {
         if (TryWaitFor(s => s.Button(suffix) is { Hit: true }, 10) == null)

@@ -2,14 +2,14 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// The parts of the screen a frame must redraw, as a few rectangles. A rectangle that touches or
-/// nearly touches another merges with it when their union wastes little; beyond a handful of
-/// rectangles the pair whose union wastes least merges; a region that covers most of the screen
-/// becomes the whole screen, which is cheaper to redraw in one pass.
+/// nearly touches another merges with it when their union wastes little; beyond
+/// <see cref="MaxRects"/> rectangles the pair whose union wastes least merges; a region that covers
+/// most of the screen becomes the whole screen, which is cheaper to redraw in one pass.
 /// </summary>
-internal sealed class DamageRegion
+internal sealed class DamageRegion(int maxRects)
 {
-    /// <summary>More rectangles than this cost more in passes over the items than they save in pixels.</summary>
-    public const int MaxRects = 8;
+    /// <summary>The most rectangles the region holds.</summary>
+    public int MaxRects => maxRects;
 
     /// <summary>Two rectangles merge when their union is at most this much larger than the two apart.</summary>
     private const float MergeWaste = 1.25f;
@@ -20,7 +20,7 @@ internal sealed class DamageRegion
     /// <summary>A region covering this share of the screen is redrawn whole.</summary>
     private const float WholeScreenShare = 0.6f;
 
-    private readonly List<PixelRect> rects = new(MaxRects + 1);
+    private readonly List<PixelRect> rects = new(maxRects + 1);
     private PixelRect screen;
 
     public IReadOnlyList<PixelRect> Rects => rects;
@@ -65,7 +65,7 @@ internal sealed class DamageRegion
             }
         }
         rects.Add(rect);
-        if (rects.Count > MaxRects)
+        if (rects.Count > maxRects)
         {
             MergeCheapestPair();
         }

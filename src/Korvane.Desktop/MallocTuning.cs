@@ -11,6 +11,7 @@ namespace Korvane.Desktop;
 /// </summary>
 internal static partial class MallocTuning
 {
+    private const int TrimThreshold = -1;
     private const int MmapThreshold = -3;
     private const int ArenaMax = -8;
 
@@ -18,6 +19,12 @@ internal static partial class MallocTuning
     private const int OwnPagesFrom = 128 * 1024;
 
     private const int Heaps = 2;
+
+    /// <summary>
+    /// Free room at the heap's top is handed back only beyond this: the renderer's small
+    /// allocations of every frame would otherwise shrink and regrow the heap, page by page, each frame.
+    /// </summary>
+    private const int KeepFree = 16 * 1024 * 1024;
 
     /// <summary>Call first thing at start; elsewhere than glibc it does nothing.</summary>
     public static void Apply()
@@ -30,6 +37,7 @@ internal static partial class MallocTuning
         {
             _ = Mallopt(MmapThreshold, OwnPagesFrom);
             _ = Mallopt(ArenaMax, Heaps);
+            _ = Mallopt(TrimThreshold, KeepFree);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -36,7 +36,18 @@ internal sealed class RaylibRenderer
     private readonly WindowPresenter presenter;
     private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
-    private readonly DamageRegion damage = new();
+    private readonly Quads quads = new();
+    /// <summary>
+    /// What a frame draws again: many small rectangles, since the quads of every rectangle go to the
+    /// renderer in one batch and cost only their pixels.
+    /// </summary>
+    private readonly DamageRegion damage = new(32);
+
+    /// <summary>
+    /// What a frame shows of what it drew: a few larger rectangles, since every copy to the window is
+    /// a round trip to the window system, and copying a few more unchanged pixels costs little.
+    /// </summary>
+    private readonly DamageRegion shown = new(4);
     private readonly List<Task> captures = new();
     private DrawRecord[] records = new DrawRecord[256];
     private DrawRecord[] last = new DrawRecord[256];
@@ -194,11 +205,7 @@ internal sealed class RaylibRenderer
             }
             else if (drew)
             {
-                var rects = damage.Rects;
-                for (int i = 0; i < rects.Count; i++)
-                {
-                    presenter.Copy(rects[i], screen.Height);
-                }
+                CopyDamage();
             }
             if (drew || refresh)
             {
@@ -226,6 +233,21 @@ internal sealed class RaylibRenderer
         }
         drewThisFrame = false;
         return drew ? (true, damage.Area(), damage.Rects.Count) : (false, 0, 0);
+    }
+
+    /// <summary>Copies what the frame drew to the window, in a few rectangles that hold every damaged one.</summary>
+    private void CopyDamage()
+    {
+        shown.Reset(screen);
+        var rects = damage.Rects;
+        for (int i = 0; i < rects.Count; i++)
+        {
+            shown.Add(rects[i]);
+        }
+        for (int i = 0; i < shown.Rects.Count; i++)
+        {
+            presenter.Copy(shown.Rects[i], screen.Height);
+        }
     }
 
     /// <summary>Whether any record differs from the last frame's.</summary>
@@ -404,16 +426,15 @@ internal sealed class RaylibRenderer
         var drawn = records.AsSpan(0, count);
         var rects = damage.Rects;
         FillMissing(drawn, rects);
+        quads.Begin(screen.Height);
         for (int r = 0; r < rects.Count; r++)
         {
             var area = rects[r];
-            var scissor = area;
-            ApplyScissor(scissor, screen.Height);
             bool first = true;
             for (int i = 0; i < drawn.Length; i++)
             {
                 ref readonly var record = ref drawn[i];
-                if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], area, ref scissor, ref first))
+                if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], area, ref first))
                 {
                     i += groups[record.Group].Length - 1;
                     continue;
@@ -422,34 +443,23 @@ internal sealed class RaylibRenderer
                 {
                     continue;
                 }
-                var wanted = area.Intersect(record.Clip);
-                if (wanted != scissor)
-                {
-                    scissor = wanted;
-                    ApplyScissor(scissor, screen.Height);
-                }
                 if (first && record.Covers.Intersect(record.Clip).Contains(area))
                 {
-                    // Nothing is behind the background: no clearing, and no blending with what was there.
+                    // Nothing is behind the background: no clearing first.
+                    quads.Clip = area;
                     DrawOpaque(record);
                 }
                 else
                 {
-                    if (first)
-                    {
-                        Raylib.ClearBackground(ClearColor);
-                    }
+                    ClearFirst(area, ref first);
+                    quads.Clip = area.Intersect(record.Clip);
                     Draw(record);
                 }
                 first = false;
             }
-            if (first)
-            {
-                Raylib.ClearBackground(ClearColor);
-            }
+            ClearFirst(area, ref first);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
+        quads.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         needsWholeRedraw = false;
@@ -457,7 +467,7 @@ internal sealed class RaylibRenderer
     }
 
     /// <summary>Draws a group as its one picture when it is one and the picture is (or can be) made; false when its layers are to be drawn one by one.</summary>
-    private bool TryDrawAsOne(in GroupRecord group, PixelRect area, ref PixelRect scissor, ref bool first)
+    private bool TryDrawAsOne(in GroupRecord group, PixelRect area, ref bool first)
     {
         if (!group.AsOne || group.Length == 0)
         {
@@ -472,17 +482,8 @@ internal sealed class RaylibRenderer
         {
             return false;
         }
-        var wanted = area.Intersect(members[0].Clip);
-        if (wanted != scissor)
-        {
-            scissor = wanted;
-            ApplyScissor(scissor, screen.Height);
-        }
-        if (first)
-        {
-            Raylib.ClearBackground(ClearColor);
-            first = false;
-        }
+        ClearFirst(area, ref first);
+        quads.Clip = area.Intersect(members[0].Clip);
         // Picture pixels (inside the border) to the group's frame, then to the screen.
         float unit = 1f / pixelsPerUnit;
         const int b = SkiaTexture.Border;
@@ -491,7 +492,7 @@ internal sealed class RaylibRenderer
         var slot = picture.Slot.Rect;
         int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
         var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
-        Quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height), RlColor.White);
+        quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height), RlColor.White);
         return true;
     }
 
@@ -527,14 +528,25 @@ internal sealed class RaylibRenderer
         }
     }
 
-    /// <summary>Draws an opaque picture pixel for pixel over what is there, without blending.</summary>
+    /// <summary>Clears <paramref name="area"/> when nothing has been drawn there yet this frame.</summary>
+    private void ClearFirst(PixelRect area, ref bool first)
+    {
+        if (first)
+        {
+            quads.Clip = area;
+            quads.Fill(area, ClearColor);
+            first = false;
+        }
+    }
+
+    /// <summary>Draws an opaque picture pixel for pixel over what is there: with every texel opaque, blending leaves nothing of what was behind.</summary>
     private void DrawOpaque(in DrawRecord record)
     {
         ref readonly var item = ref record.Item;
         var cover = record.Covers;
         if (!sprites.TryGet(item.Sprite!, cover.Width, cover.Height, out var slot))
         {
-            Raylib.ClearBackground(ClearColor);
+            quads.Fill(cover, ClearColor);
             return;
         }
         var source = new PixelRect(slot.Rect.X + SkiaTexture.Border, slot.Rect.Y + SkiaTexture.Border, slot.Rect.Width - 2 * SkiaTexture.Border, slot.Rect.Height - 2 * SkiaTexture.Border);
@@ -542,12 +554,8 @@ internal sealed class RaylibRenderer
         float v0 = (float)source.Y / slot.Texture.Height;
         float u1 = (float)source.Right / slot.Texture.Width;
         float v1 = (float)source.Bottom / slot.Texture.Height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Quads.Draw(slot.Texture.Id, u0, v0, u1, v1,
+        quads.Draw(slot.Texture.Id, u0, v0, u1, v1,
             new Vector2(cover.X, cover.Y), new Vector2(cover.X, cover.Bottom), new Vector2(cover.Right, cover.Bottom), new Vector2(cover.Right, cover.Y), RlColor.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
@@ -566,7 +574,7 @@ internal sealed class RaylibRenderer
         int ph = slot.Rect.Height - 2 * SkiaTexture.Border;
         var map = QuadGeometry.PictureToScreen(item, toScreen, pw, ph);
         const int d = SkiaTexture.DrawnBorder;
-        Quads.Draw(slot.Texture, source, map, -d, -d, pw + d, ph + d, QuadGeometry.IsPixelAligned(map, pw, ph), tint);
+        quads.Draw(slot.Texture, source, map, -d, -d, pw + d, ph + d, QuadGeometry.IsPixelAligned(map, pw, ph), tint);
     }
 
     private void DrawLabel(in DrawRecord record, in Matrix3x2 toScreen, RlColor tint)
@@ -598,11 +606,11 @@ internal sealed class RaylibRenderer
             var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
             float x0 = glyph.X + picture.Left + inset;
             float y0 = glyph.Y + picture.Top + inset;
-            Quads.Draw(picture.Slot.Texture, source, map, x0, y0, x0 + source.Width, y0 + source.Height, snap, tint);
+            quads.Draw(picture.Slot.Texture, source, map, x0, y0, x0 + source.Width, y0 + source.Height, snap, tint);
         }
     }
 
-    private static void DrawRectangle(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
+    private void DrawRectangle(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
     {
         var texture = Raylib.GetShapesTexture();
         var texel = Raylib.GetShapesTextureRectangle();
@@ -611,7 +619,7 @@ internal sealed class RaylibRenderer
         var min = item.Min;
         var max = item.Min + item.Size;
         // Local y points up: the rectangle's top is its maximum.
-        Quads.Draw(texture.Id, u, v, u, v,
+        quads.Draw(texture.Id, u, v, u, v,
             Vector2.Transform(new Vector2(min.X, max.Y), toScreen), Vector2.Transform(min, toScreen),
             Vector2.Transform(new Vector2(max.X, min.Y), toScreen), Vector2.Transform(max, toScreen), tint);
     }
@@ -652,15 +660,4 @@ internal sealed class RaylibRenderer
     }
 
     private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
-
-    /// <summary>
-    /// Scissors in framebuffer pixels (GL counts rows from the bottom). raylib's own scissor call
-    /// rescales by the DPI factor, which would count twice here since the renderer already draws in pixels.
-    /// </summary>
-    private static void ApplyScissor(PixelRect r, int screenHeight)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(r.X, screenHeight - (r.Y + r.Height), r.Width, r.Height);
-    }
 }

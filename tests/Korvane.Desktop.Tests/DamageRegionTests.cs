@@ -9,7 +9,7 @@ public class DamageRegionTests
     [Fact]
     public void DistantSmallRectanglesStaySeparateAndNeighboursMerge()
     {
-        var region = new DamageRegion();
+        var region = new DamageRegion(8);
         region.Reset(Screen);
         region.Add(new PixelRect(10, 10, 20, 20));
         region.Add(new PixelRect(800, 1800, 20, 20));
@@ -22,7 +22,7 @@ public class DamageRegionTests
     [Fact]
     public void EveryAddedPixelStaysCoveredHoweverTheRectanglesMerge()
     {
-        var region = new DamageRegion();
+        var region = new DamageRegion(8);
         region.Reset(Screen);
         var random = new Random(3);
         var added = new List<PixelRect>();
@@ -31,7 +31,7 @@ public class DamageRegionTests
             var r = new PixelRect(random.Next(0, 950), random.Next(0, 1950), random.Next(1, 50), random.Next(1, 50));
             added.Add(r);
             region.Add(r);
-            Assert.True(region.Rects.Count <= DamageRegion.MaxRects);
+            Assert.True(region.Rects.Count <= region.MaxRects);
         }
         foreach (var r in added)
         {
@@ -45,7 +45,7 @@ public class DamageRegionTests
     [Fact]
     public void MostOfTheScreenBecomesTheWholeScreen()
     {
-        var region = new DamageRegion();
+        var region = new DamageRegion(8);
         region.Reset(Screen);
         region.Add(new PixelRect(0, 0, 1000, 700));
         region.Add(new PixelRect(0, 1300, 1000, 700));
@@ -55,7 +55,7 @@ public class DamageRegionTests
     [Fact]
     public void NothingOutsideTheScreenIsDamaged()
     {
-        var region = new DamageRegion();
+        var region = new DamageRegion(8);
         region.Reset(Screen);
         region.Add(new PixelRect(-50, -50, 40, 40));
         Assert.True(region.IsEmpty);

@@ -56,7 +56,7 @@ public class FrameDiffTests
 
     private static DamageRegion Damage(DrawRecord[] before, DrawRecord[] now)
     {
-        var damage = new DamageRegion();
+        var damage = new DamageRegion(8);
         damage.Reset(Screen);
         FrameDiff.Damage(before, now, damage);
         return damage;
