@@ -124,7 +124,7 @@ internal sealed class Quads
     /// from <paramref name="min"/> to <paramref name="max"/>, moving its texture coordinates
     /// <paramref name="ta"/> and <paramref name="tb"/> along; false when nothing of it is left.
     /// </summary>
-    private static bool CutToClip(ref float a, ref float b, ref float ta, ref float tb, int min, int max)
+    internal static bool CutToClip(ref float a, ref float b, ref float ta, ref float tb, int min, int max)
     {
         float low = MathF.Min(a, b);
         float high = MathF.Max(a, b);
