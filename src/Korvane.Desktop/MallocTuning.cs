@@ -24,7 +24,7 @@ internal static partial class MallocTuning
     /// Free room at the heap's top is handed back only beyond this: the renderer's small
     /// allocations of every frame would otherwise shrink and regrow the heap, page by page, each frame.
     /// </summary>
-    private const int KeepFree = 4 * 1024 * 1024;
+    private const int KeepFree = 16 * 1024 * 1024;
 
     /// <summary>Call first thing at start; elsewhere than glibc it does nothing.</summary>
     public static void Apply()
