@@ -37,6 +37,7 @@ internal sealed class RaylibRenderer
     private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
     private readonly Quads quads = new();
+
     /// <summary>
     /// What a frame draws again: many small rectangles, since the quads of every rectangle go to the
     /// renderer in one batch and cost only their pixels.
