@@ -7,14 +7,14 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// Objects drawn as one (the dots), each rasterised by Skia with everything below it into a single
-/// picture and kept in atlas pages by what it holds, so that a dot costs one quad on screen instead
+/// picture and kept by what it holds in the pages of the atlas the sprites share, so that a dot costs one quad on screen instead
 /// of one for each of its layers. A picture is made only for a look that was also drawn in the frame
 /// before: a look that changes every frame (a ripple growing) is drawn layer by layer instead.
 /// </summary>
 internal sealed class CompositeCache : IDisposable
 {
-    private const int PageSide = 1024;
-    private const int MaxPages = 4;
+    /// <summary>A group wider or taller than this many pixels is drawn layer by layer: one picture of it would crowd the shared pages.</summary>
+    private const int MaxSide = 1024;
 
     private readonly TextLayoutCache text;
     private readonly TextureAtlas atlas;
@@ -25,13 +25,11 @@ internal sealed class CompositeCache : IDisposable
     private float pixelsPerUnit;
     private int generation;
 
-    public CompositeCache(TextLayoutCache text, UploadCounter uploads)
+    public CompositeCache(TextLayoutCache text, TextureAtlas atlas)
     {
         this.text = text;
-        atlas = new TextureAtlas(PageSide, MaxPages, uploads);
+        this.atlas = atlas;
     }
-
-    public int PageCount => atlas.PageCount;
 
     /// <summary>Starts a frame at <paramref name="framePixelsPerUnit"/>: the looks drawn in the last frame become the ones seen before.</summary>
     public void BeginFrame(float framePixelsPerUnit)
@@ -80,11 +78,7 @@ internal sealed class CompositeCache : IDisposable
         return true;
     }
 
-    public void Dispose()
-    {
-        atlas.Dispose();
-        glyphs.Dispose();
-    }
+    public void Dispose() => glyphs.Dispose();
 
     private static DrawItem[] CopyOf(ReadOnlySpan<DrawRecord> members)
     {
@@ -154,7 +148,7 @@ internal sealed class CompositeCache : IDisposable
         float top = group.Min.Y + group.Size.Y + MathF.Ceiling((reach.Top - group.Min.Y - group.Size.Y) * ppu) / ppu;
         int w = (int)MathF.Ceiling((reach.Right - left) * ppu) + 2 * SkiaTexture.Border;
         int h = (int)MathF.Ceiling((top - reach.Bottom) * ppu) + 2 * SkiaTexture.Border;
-        if (w > PageSide || h > PageSide)
+        if (w > MaxSide || h > MaxSide)
         {
             return null;
         }

@@ -4,30 +4,23 @@ using SkiaSharp;
 namespace Korvane.Desktop;
 
 /// <summary>
-/// Glyphs rasterised by Skia (per typeface, glyph, pixel size and quarter pixel) into the pages of a
-/// texture atlas. A glyph costs one small upload the first time it is drawn; a label whose text
+/// Glyphs rasterised by Skia (per typeface, glyph, pixel size and quarter pixel) into the pages of the
+/// texture atlas the sprites share, so that a label drawn among sprites binds no texture of its own. A glyph costs one small upload the first time it is drawn; a label whose text
 /// changes (the score counting up, the clock) reuses the glyphs already in.
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
-    /// <summary>Pages of 1024 × 1024: a page holds a few thousand glyphs of the game's sizes.</summary>
-    private const int PageSide = 1024;
-
-    private const int MaxPages = 4;
-
     private readonly TextShaper shaper;
     private readonly GlyphRasterizer rasterizer = new();
     private readonly TextureAtlas atlas;
     private readonly Dictionary<GlyphKey, GlyphPicture> glyphs = new();
     private int generation;
 
-    public GlyphAtlas(TextShaper shaper, UploadCounter uploads)
+    public GlyphAtlas(TextShaper shaper, TextureAtlas atlas)
     {
         this.shaper = shaper;
-        atlas = new TextureAtlas(PageSide, MaxPages, uploads);
+        this.atlas = atlas;
     }
-
-    public int PageCount => atlas.PageCount;
 
     /// <summary>The picture of <paramref name="glyph"/>, rasterised and uploaded on first use.</summary>
     public GlyphPicture Get(in PositionedGlyph glyph)
@@ -79,11 +72,7 @@ internal sealed class GlyphAtlas : IDisposable
         return picture;
     }
 
-    public void Dispose()
-    {
-        atlas.Dispose();
-        rasterizer.Dispose();
-    }
+    public void Dispose() => rasterizer.Dispose();
 
     private readonly record struct GlyphKey(int Face, ushort Glyph, int Size64, byte Quarter, int Outline64);
 }

@@ -25,8 +25,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Large enough for the sprite code's banded path, small enough to cost little.</summary>
     private const int WarmUpSide = 512;
 
+    /// <summary>
+    /// The pages that the glyphs, the small sprites and the dots share: 2048 × 2048 each, so one page
+    /// holds what a screen draws and a frame binds one texture for nearly all of its quads.
+    /// </summary>
+    private const int AtlasPageSide = 2048;
+
+    private const int AtlasPages = 4;
+
     private readonly RaylibWindow window;
     private readonly TextLayoutCache layouts;
+    private readonly TextureAtlas atlas;
     private readonly GlyphAtlas glyphs;
     private readonly SpriteCache sprites;
     private readonly CompositeCache composites;
@@ -58,9 +67,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         warmUp.Wait();
         layouts = new TextLayoutCache(log, languageTag);
-        glyphs = new GlyphAtlas(layouts.Shaper, uploads);
-        sprites = new SpriteCache(log, uploads);
-        composites = new CompositeCache(layouts, uploads);
+        atlas = new TextureAtlas(AtlasPageSide, AtlasPages, uploads);
+        glyphs = new GlyphAtlas(layouts.Shaper, atlas);
+        sprites = new SpriteCache(log, uploads, atlas);
+        composites = new CompositeCache(layouts, atlas);
         renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log));
         warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
@@ -117,7 +127,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         var (drawn, pixels, rects) = renderer.Present();
         Clock.EndWork();
-        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), glyphs.PageCount + sprites.TextureCount + composites.PageCount + RaylibOwnTextures));
+        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), atlas.PageCount + sprites.LargeCount + RaylibOwnTextures));
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
         if (Everything != null)
         {
@@ -140,6 +150,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         glyphs.Dispose();
         sprites.Dispose();
         composites.Dispose();
+        atlas.Dispose();
         layouts.Dispose();
         window.Dispose();
     }

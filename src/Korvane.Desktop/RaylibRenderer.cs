@@ -568,14 +568,26 @@ internal sealed class RaylibRenderer
             DrawRectangle(item, toScreen, tint);
             return;
         }
-        // The slot holds the picture inside its border; the quad takes one border pixel along.
-        int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
-        var source = new PixelRect(slot.Rect.X + inset, slot.Rect.Y + inset, slot.Rect.Width - 2 * inset, slot.Rect.Height - 2 * inset);
-        int pw = slot.Rect.Width - 2 * SkiaTexture.Border;
-        int ph = slot.Rect.Height - 2 * SkiaTexture.Border;
-        var map = QuadGeometry.PictureToScreen(item, toScreen, pw, ph);
-        const int d = SkiaTexture.DrawnBorder;
-        quads.Draw(slot.Texture, source, map, -d, -d, pw + d, ph + d, QuadGeometry.IsPixelAligned(map, pw, ph), tint);
+        // The slot holds the picture inside its border; the quads take one border pixel along, and
+        // stretch the strip between the corners of a sprite kept as its corners.
+        var (sw, sh) = SpriteCache.Limit(w, h);
+        var slice = NineSlice.Of(item.Sprite, sw, sh, pixelsPerUnit);
+        var map = QuadGeometry.PictureToScreen(item, toScreen, sw, sh);
+        bool snap = QuadGeometry.IsPixelAligned(map, sw, sh);
+        Span<NineSlice.Piece> across = stackalloc NineSlice.Piece[3];
+        Span<NineSlice.Piece> down = stackalloc NineSlice.Piece[3];
+        across = across[..slice.Pieces(sw, SkiaTexture.DrawnBorder, across)];
+        down = down[..slice.Pieces(sh, SkiaTexture.DrawnBorder, down)];
+        int x = slot.Rect.X + SkiaTexture.Border;
+        int y = slot.Rect.Y + SkiaTexture.Border;
+        foreach (var row in down)
+        {
+            foreach (var column in across)
+            {
+                var source = new PixelRect(x + column.PictureFrom, y + row.PictureFrom, column.PictureTo - column.PictureFrom, row.PictureTo - row.PictureFrom);
+                quads.Draw(slot.Texture, source, map, column.From, row.From, column.To, row.To, snap, tint);
+            }
+        }
     }
 
     private void DrawLabel(in DrawRecord record, in Matrix3x2 toScreen, RlColor tint)

@@ -7,17 +7,13 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// Sprites of the sprite library rasterised by Skia once per window pixel scale at the pixel size
-/// they are shown, kept by name and size: small ones in the pages of a texture atlas, large ones
+/// they are shown, kept by name and size: small ones in the pages of the texture atlas they share
+/// with the glyphs and the dots, so a frame binds few textures, large ones
 /// (backgrounds, cards) in textures of their own, of which the least recently drawn go first once
 /// their count or memory runs over. A new pixel scale redraws them all.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
-    /// <summary>Pages of 1024 × 1024: one holds the dots, icons and small buttons of a screen or two.</summary>
-    private const int PageSide = 1024;
-
-    private const int MaxPages = 8;
-
     /// <summary>A sprite with a side longer than this (in pixels) keeps a texture of its own.</summary>
     private const int LargeSide = 512;
 
@@ -40,15 +36,15 @@ internal sealed class SpriteCache : IDisposable
     private float pixelsPerUnit;
     private int generation;
 
-    public SpriteCache(Log log, UploadCounter uploads)
+    public SpriteCache(Log log, UploadCounter uploads, TextureAtlas atlas)
     {
         this.log = log;
         this.uploads = uploads;
-        atlas = new TextureAtlas(PageSide, MaxPages, uploads);
+        this.atlas = atlas;
     }
 
-    /// <summary>Textures alive: the atlas pages and the large sprites.</summary>
-    public int TextureCount => atlas.PageCount + large.Count;
+    /// <summary>Textures alive for the large sprites.</summary>
+    public int LargeCount => large.Count;
 
     /// <summary>
     /// Frees what the limits no longer hold, before the frame draws anything, so no pending draw uses a
@@ -98,9 +94,9 @@ internal sealed class SpriteCache : IDisposable
     public bool IsReady(string name, int width, int height) => !SpriteLibrary.Has(name) || TryGetCached(Key(name, width, height), out _);
 
     /// <summary>Whether a sprite of that size can be kept ahead without pushing out a large sprite that is drawn now.</summary>
-    public bool HasRoomFor(int width, int height)
+    public bool HasRoomFor(string name, int width, int height)
     {
-        var (w, h) = Limit(width, height);
+        var (w, h) = PictureSize(Key(name, width, height));
         long bytes = (long)(w + 2 * SkiaTexture.Border) * (h + 2 * SkiaTexture.Border) * 4;
         return w <= LargeSide && h <= LargeSide || (large.Count < LargeCapacity / 2 && large.Cost + bytes <= LargeBudget / 2);
     }
@@ -119,10 +115,17 @@ internal sealed class SpriteCache : IDisposable
     /// The sprite rasterised on a transparent bitmap with <see cref="SkiaTexture.Border"/> pixels
     /// around it; safe on any thread. A large one is drawn in bands on several threads at once (the
     /// pixels come out as in one pass, but where a blur meets a band's edge, a few levels apart at
-    /// most). The caller disposes it.
+    /// most). A sprite kept as its corners (see <see cref="NineSlice"/>) comes as its small picture.
+    /// The caller disposes it.
     /// </summary>
     public static SKBitmap Rasterize(string name, int width, int height, float pixelsPerUnit)
     {
+        (width, height) = Limit(width, height);
+        var slice = NineSlice.Of(name, width, height, pixelsPerUnit);
+        if (slice.PictureWidth != width || slice.PictureHeight != height)
+        {
+            return RasterizeCorners(name, slice, pixelsPerUnit);
+        }
         var bitmap = SkiaTexture.NewBitmap(width + 2 * SkiaTexture.Border, height + 2 * SkiaTexture.Border);
         int bands = (long)bitmap.Width * bitmap.Height >= BandedPixels ? Math.Clamp(Environment.ProcessorCount, 1, MaxBands) : 1;
         int bandHeight = (bitmap.Height + bands - 1) / bands;
@@ -146,6 +149,31 @@ internal sealed class SpriteCache : IDisposable
         return bitmap;
     }
 
+    /// <summary>The picture of a sprite kept as its corners: each part of it drawn from the whole sprite, placed so that its corner lands there.</summary>
+    private static SKBitmap RasterizeCorners(string name, NineSlice slice, float pixelsPerUnit)
+    {
+        var bitmap = SkiaTexture.NewBitmap(slice.PictureWidth + 2 * SkiaTexture.Border, slice.PictureHeight + 2 * SkiaTexture.Border);
+        Span<NineSlice.Part> across = stackalloc NineSlice.Part[2];
+        Span<NineSlice.Part> down = stackalloc NineSlice.Part[2];
+        across = across[..slice.Parts(slice.Width, across)];
+        down = down[..slice.Parts(slice.Height, down)];
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        foreach (var row in down)
+        {
+            foreach (var column in across)
+            {
+                canvas.Save();
+                canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
+                canvas.ClipRect(new SKRect(column.From, row.From, column.To, row.To));
+                canvas.Translate(column.Offset, row.Offset);
+                SpriteLibrary.Draw(canvas, name, slice.Width, slice.Height, pixelsPerUnit);
+                canvas.Restore();
+            }
+        }
+        return bitmap;
+    }
+
     /// <summary>The size a sprite is kept at: its own, cut to what a texture holds.</summary>
     public static (int Width, int Height) Limit(int width, int height)
     {
@@ -153,11 +181,7 @@ internal sealed class SpriteCache : IDisposable
         return (Math.Min(width, limit), Math.Min(height, limit));
     }
 
-    public void Dispose()
-    {
-        large.Clear();
-        atlas.Dispose();
-    }
+    public void Dispose() => large.Clear();
 
     private static SpriteKey Key(string name, int width, int height)
     {
@@ -165,7 +189,18 @@ internal sealed class SpriteCache : IDisposable
         return new SpriteKey(name, w, h);
     }
 
-    private static bool IsLarge(SpriteKey key) => key.Width > LargeSide || key.Height > LargeSide;
+    private bool IsLarge(SpriteKey key)
+    {
+        var (w, h) = PictureSize(key);
+        return w > LargeSide || h > LargeSide;
+    }
+
+    /// <summary>The size of the picture kept for a sprite: smaller than the sprite's own when only its corners are kept.</summary>
+    private (int Width, int Height) PictureSize(SpriteKey key)
+    {
+        var slice = NineSlice.Of(key.Name, key.Width, key.Height, pixelsPerUnit);
+        return (slice.PictureWidth, slice.PictureHeight);
+    }
 
     private bool TryGetCached(SpriteKey key, out AtlasSlot slot)
     {

@@ -60,7 +60,7 @@ internal static partial class SpriteLibrary
 
     private static void Rounded(SKCanvas c, SpriteSize s)
     {
-        float r = Math.Min(s.Short / 2f, CornerRadius * s.PixelsPerUnit);
+        float r = RoundedRadius(s);
         using var paint = Fill(SKColors.White);
         c.DrawRoundRect(s.Rect, r, r, paint);
     }
@@ -82,11 +82,39 @@ internal static partial class SpriteLibrary
         c.DrawRoundRect(bar, paint);
     }
 
+    /// <summary>
+    /// How many pixels from each edge the corners of a plate, a pill or a card's shadow reach at that
+    /// size: between its corners every row and every column of such a sprite is the same, so it can
+    /// be kept as its corners and stretched. 0 for every other sprite.
+    /// </summary>
+    public static int CornerReach(string name, int width, int height, float pixelsPerUnit)
+    {
+        var s = new SpriteSize(width, height, pixelsPerUnit);
+        float reach = name switch
+        {
+            Sprites.Rounded => RoundedRadius(s),
+            Sprites.Pill => s.Short / 2f,
+            // The blur spreads the rounded corner some three sigmas further, a level at most beyond that.
+            Sprites.CardShadow => ShadowSigma(s) * (ShadowInset + 3f) + ShadowRadius(s),
+            _ => 0f,
+        };
+        return reach > 0 ? (int)MathF.Ceiling(reach) + 1 : 0;
+    }
+
+    private static float RoundedRadius(SpriteSize s) => Math.Min(s.Short / 2f, CornerRadius * s.PixelsPerUnit);
+
+    /// <summary>How far the shadow's shape sits inside its rectangle, in sigmas: its blur fades out there.</summary>
+    private const float ShadowInset = 2.5f;
+
+    private static float ShadowSigma(SpriteSize s) => Math.Min(s.Short * 0.05f, 20f * s.PixelsPerUnit);
+
+    private static float ShadowRadius(SpriteSize s) => Math.Min(s.Short / 2f - ShadowSigma(s) * ShadowInset, CornerRadius * s.PixelsPerUnit);
+
     private static void CardShadow(SKCanvas c, SpriteSize s)
     {
-        float sigma = Math.Min(s.Short * 0.05f, 20f * s.PixelsPerUnit);
-        var rect = Inset(s.Rect, sigma * 2.5f);
-        float r = Math.Min(Math.Min(rect.Width, rect.Height) / 2f, CornerRadius * s.PixelsPerUnit);
+        float sigma = ShadowSigma(s);
+        var rect = Inset(s.Rect, sigma * ShadowInset);
+        float r = ShadowRadius(s);
         using var paint = Fill(SKColors.Black.WithAlpha(80));
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
         c.DrawRoundRect(rect, r, r, paint);

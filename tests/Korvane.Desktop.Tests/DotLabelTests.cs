@@ -78,6 +78,7 @@ public sealed class DotLabelTests
         private readonly TextLayoutCache text;
         private readonly CompositeCache composites;
         private readonly RenderList list = new();
+        private readonly TextureAtlas atlas;
         private readonly Dot dot;
         private readonly float pixelsPerUnit;
 
@@ -90,12 +91,14 @@ public sealed class DotLabelTests
             dot = Game.main.dots.SelectMany(column => column).First(d => d != null)!;
             pixelsPerUnit = Canvas.ScaleFor(game.Ui.canvas.Rect.Size, window);
             text = new TextLayoutCache(new Log(_ => { }), "en_US");
-            composites = new CompositeCache(text, new UploadCounter());
+            atlas = new TextureAtlas(1024, 1, new UploadCounter());
+            composites = new CompositeCache(text, atlas);
         }
 
         public void Dispose()
         {
             composites.Dispose();
+            atlas.Dispose();
             text.Dispose();
             game.Dispose();
         }

@@ -11,19 +11,11 @@ public class SpriteCacheTests
     /// </summary>
     [Theory]
     [InlineData("bkg3", 1080, 1920, 1f)]
-    [InlineData("card_shadow", 900, 700, 1f)]
-    [InlineData("rounded", 700, 900, 0.5f)]
+    [InlineData("gradient_v", 900, 700, 1f)]
     public void BandedRasterisationMatchesOnePass(string name, int width, int height, float pixelsPerUnit)
     {
         using var banded = SpriteCache.Rasterize(name, width, height, pixelsPerUnit);
-        using var whole = SkiaTexture.NewBitmap(width + 2 * SkiaTexture.Border, height + 2 * SkiaTexture.Border);
-        using (var canvas = new SKCanvas(whole))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
-            canvas.ClipRect(new SKRect(0, 0, width, height));
-            SpriteLibrary.Draw(canvas, name, width, height, pixelsPerUnit);
-        }
+        using var whole = OnePass(name, width, height, pixelsPerUnit);
         var a = whole.Bytes;
         var b = banded.Bytes;
         int differing = 0;
@@ -36,6 +28,39 @@ public class SpriteCacheTests
         }
         Assert.InRange(worst, 0, 3);
         Assert.InRange(differing, 0, a.Length / 5000);
+    }
+
+    /// <summary>
+    /// A plate, pill or shadow kept as its corners is small, and stretching the strip between them
+    /// gives back the whole sprite: every pixel within a few levels of the one pass, its border included.
+    /// A corner said to reach less far than it does shows here as a stretched curve.
+    /// </summary>
+    [Theory]
+    [InlineData("rounded", 700, 900, 0.5f)]
+    [InlineData("rounded", 300, 120, 1f)]
+    [InlineData("pill", 600, 100, 1f)]
+    [InlineData("card_shadow", 900, 1200, 1f)]
+    [InlineData("card_shadow", 240, 500, 0.5f)]
+    [InlineData("card_shadow", 1350, 900, 1.5f)]
+    public void CornersStretchedGiveBackTheWholeSprite(string name, int width, int height, float pixelsPerUnit)
+    {
+        using var corners = SpriteCache.Rasterize(name, width, height, pixelsPerUnit);
+        using var whole = OnePass(name, width, height, pixelsPerUnit);
+        Assert.True(corners.Width < whole.Width, "the picture holds less than the whole sprite");
+        var slice = NineSlice.Of(name, width, height, pixelsPerUnit);
+        int worst = 0;
+        for (int y = 0; y < whole.Height; y++)
+        {
+            int py = Stretched(y, height, slice.PictureHeight, slice.Corner);
+            for (int x = 0; x < whole.Width; x++)
+            {
+                var a = whole.GetPixel(x, y);
+                var b = corners.GetPixel(Stretched(x, width, slice.PictureWidth, slice.Corner), py);
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.Alpha - b.Alpha), Math.Abs(a.Red * a.Alpha / 255 - b.Red * b.Alpha / 255)));
+            }
+        }
+        // Skia smooths a clipped curve's edge a few levels apart from a whole one.
+        Assert.InRange(worst, 0, 10);
     }
 
     [Fact]
@@ -51,5 +76,27 @@ public class SpriteCacheTests
             }
         }
         Assert.Equal(255, bitmap.GetPixel(SkiaTexture.Border, SkiaTexture.Border).Alpha);
+    }
+
+    /// <summary>Where a pixel of the whole sprite (border included) is found in its corners' picture.</summary>
+    private static int Stretched(int pixel, int length, int kept, int corner)
+    {
+        int b = SkiaTexture.Border;
+        if (kept == length || pixel < b + corner)
+        {
+            return pixel;
+        }
+        return pixel >= b + length - corner ? pixel - (length - kept) : b + corner;
+    }
+
+    private static SKBitmap OnePass(string name, int width, int height, float pixelsPerUnit)
+    {
+        var whole = SkiaTexture.NewBitmap(width + 2 * SkiaTexture.Border, height + 2 * SkiaTexture.Border);
+        using var canvas = new SKCanvas(whole);
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(SkiaTexture.Border, SkiaTexture.Border);
+        canvas.ClipRect(new SKRect(0, 0, width, height));
+        SpriteLibrary.Draw(canvas, name, width, height, pixelsPerUnit);
+        return whole;
     }
 }
