@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Korvane.Engine;
 
 namespace Korvane.Desktop;
@@ -8,14 +9,12 @@ namespace Korvane.Desktop;
 /// signed preference store: read at start, written when the window closes. An unreadable file
 /// counts as no memory; a write that fails is logged and the game goes on.
 /// </summary>
-internal sealed class WindowMemory
+internal sealed partial class WindowMemory
 {
     public const string FileName = "window.json";
 
     /// <summary>A remembered side below this is not a window anyone wants back.</summary>
     private const int MinimumSide = 120;
-
-    private static readonly JsonSerializerOptions Json = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     private readonly string path;
     private readonly Log log;
@@ -35,7 +34,7 @@ internal sealed class WindowMemory
         }
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Json);
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), StoredJson.Default.Stored);
             if (stored == null || stored.Width < MinimumSide || stored.Height < MinimumSide)
             {
                 log.Warn($"The window file {path} holds no usable window; the window opens at its default size.");
@@ -57,7 +56,7 @@ internal sealed class WindowMemory
         string temporary = path + ".tmp";
         try
         {
-            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, Json));
+            File.WriteAllText(temporary, JsonSerializer.Serialize(stored, StoredJson.Default.Stored));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -68,4 +67,9 @@ internal sealed class WindowMemory
 
     /// <summary>The file's fields.</summary>
     private sealed record Stored(int X, int Y, int Width, int Height, bool Fullscreen);
+
+    /// <summary>The stored place's JSON, written and read by code made when the game is built: reading it as the window opens compiles nothing.</summary>
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase)]
+    [JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJson : JsonSerializerContext;
 }

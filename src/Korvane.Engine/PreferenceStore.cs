@@ -143,7 +143,7 @@ public sealed class PreferenceStore
         }
     }
 
-    private void WriteAtomically(bool durable) => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values), durable);
+    private void WriteAtomically(bool durable) => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringString), durable);
 
     /// <summary>Finds out at start whether the folder takes a file, so that the game can say at once that progress will not be kept.</summary>
     private void CheckWritable()
@@ -198,7 +198,7 @@ public sealed class PreferenceStore
         }
         try
         {
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllBytes(FilePath));
+            var read = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), PreferenceJson.Default.DictionaryStringString);
             if (read == null)
             {
                 throw new JsonException("the file holds no object");

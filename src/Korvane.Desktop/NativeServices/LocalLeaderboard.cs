@@ -15,8 +15,6 @@ public sealed class LocalLeaderboard
     /// <summary>The most entries the board keeps; lower scores fall off.</summary>
     public const int MaxEntries = 1000;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
     private readonly Log log;
     private readonly List<LeaderboardEntry> entries = new();
 
@@ -49,7 +47,7 @@ public sealed class LocalLeaderboard
     }
 
     /// <summary>The entries as the file keeps them: a JSON array of {"score":…,"date":…}, best first.</summary>
-    public string ToJson() => JsonSerializer.Serialize(entries, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(entries, LeaderboardJson.Default.ListLeaderboardEntry);
 
     private void Load()
     {
@@ -59,7 +57,7 @@ public sealed class LocalLeaderboard
         }
         try
         {
-            var read = JsonSerializer.Deserialize<List<LeaderboardEntry>>(File.ReadAllBytes(FilePath), JsonOptions)
+            var read = JsonSerializer.Deserialize(File.ReadAllBytes(FilePath), LeaderboardJson.Default.ListLeaderboardEntry)
                 ?? throw new JsonException("the file holds no list");
             foreach (var entry in read.Where(e => e != null).OrderByDescending(e => e.Score))
             {
@@ -92,7 +90,7 @@ public sealed class LocalLeaderboard
         string temp = FilePath + ".tmp";
         try
         {
-            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(entries, JsonOptions));
+            File.WriteAllBytes(temp, JsonSerializer.SerializeToUtf8Bytes(entries, LeaderboardJson.Default.ListLeaderboardEntry));
             File.Move(temp, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -51,8 +51,6 @@ public class GameUser
     /// <summary>The current game has not yet been offered its one revive.</summary>
     public bool isNewGame = true;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
-
     private static GameUser instance = new();
 
     /// <summary>The current record.</summary>
@@ -63,7 +61,7 @@ public class GameUser
     }
 
     /// <summary>The record as it is stored: one JSON object, fields in declaration order, no whitespace.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, GameUserJson.Default.GameUser);
 
     /// <summary>Writes the current record under "useInfo"; does not flush the preference store.</summary>
     public static void Save() => Storage.WriteConfig(Storage.TypeInfos, instance.ToJson());
@@ -149,7 +147,7 @@ public class GameUser
     {
         try
         {
-            var read = JsonSerializer.Deserialize<GameUser>(json, JsonOptions);
+            var read = JsonSerializer.Deserialize(json, GameUserJson.Default.GameUser);
             if (read == null)
             {
                 return null;

@@ -21,58 +21,57 @@ public sealed class PlayerStats
 
     public const int FormatVersion = 1;
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
+    // The figures' setters are internal, not private, for the JSON code made at build time; only this class sets them.
     private string? filePath;
     private Log? log;
     private bool writeFailing;
     private bool notYetOnDisk;
 
     /// <summary>The statistics of the running scene, read from its data folder at start-up.</summary>
-    public static PlayerStats Instance { get; private set; } = new();
+    public static PlayerStats Instance { get; internal set; } = new();
 
     [JsonInclude]
-    public int Version { get; private set; } = FormatVersion;
+    public int Version { get; internal set; } = FormatVersion;
 
     /// <summary>Games that reached the result screen.</summary>
     [JsonInclude]
-    public long GamesPlayed { get; private set; }
+    public long GamesPlayed { get; internal set; }
 
     /// <summary>The best final score of the games played; 0 before the first.</summary>
     [JsonInclude]
-    public long BestScore { get; private set; }
+    public long BestScore { get; internal set; }
 
     /// <summary>The highest number a merge has made; 0 before the first merge.</summary>
     [JsonInclude]
-    public long HighestNumber { get; private set; }
+    public long HighestNumber { get; internal set; }
 
     [JsonInclude]
-    public long TotalMerges { get; private set; }
+    public long TotalMerges { get; internal set; }
 
     /// <summary>The most dots merged in one chain.</summary>
     [JsonInclude]
-    public int LongestChain { get; private set; }
+    public int LongestChain { get; internal set; }
 
     [JsonInclude]
-    public long HintsUsed { get; private set; }
+    public long HintsUsed { get; internal set; }
 
     /// <summary>Dots taken off with the remove help; an armed removal that is cancelled took none.</summary>
     [JsonInclude]
-    public long RemovesUsed { get; private set; }
+    public long RemovesUsed { get; internal set; }
 
     [JsonInclude]
-    public long UndosUsed { get; private set; }
+    public long UndosUsed { get; internal set; }
 
     [JsonInclude]
-    public long RevivesTaken { get; private set; }
+    public long RevivesTaken { get; internal set; }
 
     /// <summary>Playing time of the games that ended or were restarted, in seconds.</summary>
     [JsonInclude]
-    public double SecondsPlayed { get; private set; }
+    public double SecondsPlayed { get; internal set; }
 
     [JsonInclude]
     [JsonPropertyName("lastScores")]
-    private List<long> Recent { get; set; } = new();
+    internal List<long> Recent { get; set; } = new();
 
     /// <summary>The final scores of the latest games, oldest first, at most <see cref="RecentGames"/>.</summary>
     [JsonIgnore]
@@ -210,7 +209,7 @@ public sealed class PlayerStats
     }
 
     /// <summary>The statistics as the file keeps them.</summary>
-    public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, JsonOptions);
+    public byte[] ToJson() => JsonSerializer.SerializeToUtf8Bytes(this, PlayerStatsJson.Default.PlayerStats);
 
     /// <summary>
     /// The statistics in <paramref name="json"/>, not tied to a file; null with the
@@ -221,7 +220,7 @@ public sealed class PlayerStats
         PlayerStats? read;
         try
         {
-            read = JsonSerializer.Deserialize<PlayerStats>(json, JsonOptions);
+            read = JsonSerializer.Deserialize(json, PlayerStatsJson.Default.PlayerStats);
         }
         catch (JsonException e)
         {
