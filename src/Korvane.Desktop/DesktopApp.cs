@@ -114,6 +114,7 @@ public static class DesktopApp
         }
         var host = new GameHost(window, services);
         var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
+        _ = Task.Run(LocalLeaderboard.WarmUp);
         KorvaneScene.Build(host.Scene, sdk, options.Preview);
         CrashTest.AddWhenAsked();
         return (host, audio, soundLog);

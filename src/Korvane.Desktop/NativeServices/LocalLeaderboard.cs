@@ -49,6 +49,17 @@ public sealed class LocalLeaderboard
     /// <summary>The entries as the file keeps them: a JSON array of {"score":…,"date":…}, best first.</summary>
     public string ToJson() => JsonSerializer.Serialize(entries, LeaderboardJson.Default.ListLeaderboardEntry);
 
+    /// <summary>
+    /// Runs the JSON code once on a throwaway board: it sets itself up in some 20 ms on first use,
+    /// which would otherwise fall in the frame of the first leaderboard the player opens. Safe on
+    /// any thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        var board = new List<LeaderboardEntry> { new(1, DateTime.UnixEpoch) };
+        using var read = JsonDocument.Parse(JsonSerializer.Serialize(board, LeaderboardJson.Default.ListLeaderboardEntry));
+    }
+
     private void Load()
     {
         if (!File.Exists(FilePath))
