@@ -54,7 +54,8 @@ public static class DesktopApp
         var crashes = new CrashReporter(options.DataDir, recent, log);
         crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
-        FontCheck.Report(log);
+        // Asking the system for a font of each script takes some 30 ms: the window does not wait for it.
+        _ = Task.Run(() => FontCheck.Report(log));
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
         void WindowFailed(string reason)
