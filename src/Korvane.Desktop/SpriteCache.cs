@@ -8,9 +8,10 @@ namespace Korvane.Desktop;
 /// <summary>
 /// Sprites of the sprite library rasterised by Skia once per window pixel scale at the pixel size
 /// they are shown, kept by name and size: small ones in the pages of the texture atlas they share
-/// with the glyphs and the dots, so a frame binds few textures, large ones
-/// (backgrounds, cards) in textures of their own, of which the least recently drawn go first once
-/// their count or memory runs over. A new pixel scale redraws them all.
+/// with the glyphs and the dots, so a frame binds few textures, large ones (the backgrounds, the
+/// logo) in textures of their own, of which the least recently drawn go first once their count or
+/// memory runs over. Plates, pills and card shadows are kept as their corners (see
+/// <see cref="NineSlice"/>), small whatever their size. A new pixel scale redraws them all.
 /// </summary>
 internal sealed class SpriteCache : IDisposable
 {
