@@ -7,9 +7,10 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// Objects drawn as one (the dots), each rasterised by Skia with everything below it into a single
-/// picture and kept by what it holds in the pages of the atlas the sprites share, so that a dot costs one quad on screen instead
-/// of one for each of its layers. A picture is made only for a look that was also drawn in the frame
-/// before: a look that changes every frame (a ripple growing) is drawn layer by layer instead.
+/// picture and kept by what it holds in the pages of the atlas the sprites share, so that a dot
+/// costs one quad on screen instead of one for each of its layers. A picture is made only for a look
+/// that was also drawn in the frame before: a look that changes every frame (a ripple growing) is
+/// drawn layer by layer instead.
 /// </summary>
 internal sealed class CompositeCache : IDisposable
 {
