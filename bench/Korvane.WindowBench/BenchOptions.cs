@@ -17,6 +17,7 @@ internal sealed class BenchOptions
           --seed N            the game's seed (default 7)
           --out PATH          folder for the frame logs and samples (default: a new temporary folder)
           --game PATH         the game's Korvane.Desktop.dll to measure (default: the one built beside the runner)
+          --empty-window PATH the empty window's Korvane.EmptyWindow.dll (default: the one built beside the runner)
           --play-start N      instead: time N starts of ./play against N starts of the program itself
           --help              show this text
         """;
@@ -41,6 +42,9 @@ internal sealed class BenchOptions
 
     /// <summary>The game program to measure, or null for the one in the runner's folder.</summary>
     public string? Game { get; private set; }
+
+    /// <summary>The empty window program, or null for the one in the runner's folder.</summary>
+    public string? EmptyWindow { get; private set; }
 
     public static BenchOptions Parse(string[] args)
     {
@@ -82,6 +86,9 @@ internal sealed class BenchOptions
                     break;
                 case "--game":
                     o.Game = Path.GetFullPath(value);
+                    break;
+                case "--empty-window":
+                    o.EmptyWindow = Path.GetFullPath(value);
                     break;
                 case "--play-start":
                     o.PlayStarts = Number(value);

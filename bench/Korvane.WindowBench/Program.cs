@@ -70,7 +70,7 @@ public static class Program
     private static RunFigures RunEmpty(BenchOptions options, string display, (int Width, int Height) size, string folder)
     {
         Console.WriteLine($"empty window {size.Width}x{size.Height} for {options.EmptySeconds} s ...");
-        var command = new List<string> { "dotnet", Path.Combine(AppContext.BaseDirectory, EmptyDll), "--size", $"{size.Width}x{size.Height}", "--exit-after", Seconds(options.EmptySeconds) };
+        var command = new List<string> { "dotnet", options.EmptyWindow ?? Path.Combine(AppContext.BaseDirectory, EmptyDll), "--size", $"{size.Width}x{size.Height}", "--exit-after", Seconds(options.EmptySeconds) };
         using var run = new GameProcess(command, display, folder);
         run.WaitForExit(options.EmptySeconds + CloseSeconds);
         return RunFigures.Read("empty window", run);
