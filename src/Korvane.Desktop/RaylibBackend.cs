@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Korvane.Engine;
 using Raylib_cs;
@@ -19,6 +20,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private static readonly TimeSpan MaxWarmUp = TimeSpan.FromMilliseconds(4);
 
     private static readonly TimeSpan WarmUpMargin = TimeSpan.FromMilliseconds(2);
+
+    /// <summary>How often the C heap's free pages go back to the system, and the spare time that needs.</summary>
+    private static readonly TimeSpan GiveBackEvery = TimeSpan.FromSeconds(10);
+
+    private static readonly TimeSpan GiveBackTakes = TimeSpan.FromMilliseconds(3);
 
     private const int WarmUpFontPixels = 40;
 
@@ -45,6 +51,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private CursorShape cursor = CursorShape.Arrow;
     private bool inBackground;
     private bool disposed;
+    private long lastGiveBack;
 
     /// <summary>
     /// Opens the window at <paramref name="width"/> × <paramref name="height"/> points, or as the last
@@ -133,6 +140,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
         {
             var spare = Clock.UntilNextFrame(frameRate) - WarmUpMargin;
             warmer.Tick(spare < MaxWarmUp ? spare : MaxWarmUp, Everything, renderer.PixelsPerUnit);
+        }
+        if (Stopwatch.GetElapsedTime(lastGiveBack) >= GiveBackEvery && Clock.UntilNextFrame(frameRate) >= GiveBackTakes)
+        {
+            MallocTuning.GiveBackFreePages();
+            lastGiveBack = Stopwatch.GetTimestamp();
         }
         Clock.WaitForNextFrame(frameRate);
     }
