@@ -178,33 +178,37 @@ public sealed class UiEvents
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
-            HitTest(roots[i], world, ref hit);
+            HitTest(roots[i], world, Matrix3x2.Identity, ref hit);
         }
         return hit;
     }
 
-    private static void HitTest(SceneObject o, Vector2 world, ref Graphic? hit)
+    /// <param name="parentWorld">The parent's world matrix: carried down, so no object's is worked out twice.</param>
+    private static void HitTest(SceneObject o, Vector2 world, in Matrix3x2 parentWorld, ref Graphic? hit)
     {
-        if (!o.ActiveSelf || o.IsDestroyed || o.Rect.Alpha <= 0f)
+        var rect = o.Rect;
+        if (!o.ActiveSelf || o.IsDestroyed || rect.Alpha <= 0f)
         {
             return;
         }
+        var worldMatrix = rect.LocalMatrix * parentWorld;
+        bool? inside = null;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.RaycastTarget && g.IsEnabledAndActive && o.Rect.Contains(world))
+            if (components[i] is Graphic g && g.RaycastTarget && g.IsEnabledAndActive && (inside ??= rect.Contains(world, worldMatrix)))
             {
                 hit = g;
             }
         }
-        if (o.Rect.ClipChildren && !o.Rect.Contains(world))
+        if (rect.ClipChildren && !(inside ??= rect.Contains(world, worldMatrix)))
         {
             return;
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            HitTest(children[i], world, ref hit);
+            HitTest(children[i], world, worldMatrix, ref hit);
         }
     }
 

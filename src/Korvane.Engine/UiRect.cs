@@ -143,12 +143,16 @@ public sealed class UiRect
     }
 
     /// <summary>Whether a world point lies inside the rectangle.</summary>
-    public bool Contains(Vector2 world)
+    public bool Contains(Vector2 world) => Contains(world, WorldMatrix);
+
+    /// <summary>Whether a world point lies inside the rectangle, given its <see cref="WorldMatrix"/> already worked out.</summary>
+    public bool Contains(Vector2 world, in Matrix3x2 worldMatrix)
     {
-        if (!WorldToLocal(world, out var p))
+        if (!Matrix3x2.Invert(worldMatrix, out var inverse))
         {
             return false;
         }
+        var p = Vector2.Transform(world, inverse);
         var (min, size) = LocalBounds;
         return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
     }

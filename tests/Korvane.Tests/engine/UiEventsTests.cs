@@ -149,6 +149,32 @@ public class UiEventsTests
         Assert.False(button.IsPressed);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(55f, 25f, true)]
+    [InlineData(65f, 0f, false)]
+    [InlineData(0f, 35f, false)]
+    public void AButtonInsideAMovedTurnedAndScaledParentIsHitExactlyWhereItLies(float localX, float localY, bool hit)
+    {
+        var host = CanvasFixture.Start(new Vector2(1080, 1920));
+        using var _ = host;
+        var canvas = host.Scene.Find("Canvas")!;
+        var parent = new SceneObject("parent", canvas);
+        parent.Rect.AnchoredPosition = new Vector2(200, -300);
+        parent.Rect.Rotation = new Vector3(0, 0, 30);
+        parent.Rect.Scale = new Vector3(1.5f, 1.5f, 1);
+        var o = new SceneObject("button", parent);
+        o.Rect.AnchoredPosition = new Vector2(80, 40);
+        o.Rect.SizeDelta = new Vector2(120, 60);
+        o.AddComponent<Image>().RaycastTarget = true;
+        o.AddComponent<Button>();
+        host.Step();
+        var world = Vector2.Transform(new Vector2(localX, localY), o.Rect.WorldMatrix);
+        host.MoveTo(canvas.GetComponent<Canvas>()!.WorldToScreen(world));
+        host.Step();
+        Assert.Equal(hit, host.Scene.Ui.IsPointerOverUi);
+    }
+
     [Fact]
     public void GraphicsThatDoNotTakeThePointerAreNotHit()
     {
