@@ -16,8 +16,14 @@ internal sealed unsafe partial class WindowPresenter
     private const int GlxWidth = 0x801D;
     private const int GlxHeight = 0x801E;
 
+    /// <summary>Where the attribute pairs start in the reply to GLX's GetDrawableAttributes: after its 32-byte header.</summary>
+    private const int AttributesOffset = 32;
+
+    private const int AttributeCountOffset = 8;
+
     private readonly nint display;
     private readonly nint drawable;
+    private readonly nint connection;
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer;
 
     private WindowPresenter(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer)
@@ -25,6 +31,7 @@ internal sealed unsafe partial class WindowPresenter
         this.display = display;
         this.drawable = drawable;
         this.copySubBuffer = copySubBuffer;
+        connection = display == 0 ? 0 : XGetXcbConnection(display);
     }
 
     /// <summary>True when the back buffer keeps the last frame and parts of it are copied to the window.</summary>
@@ -48,8 +55,11 @@ internal sealed unsafe partial class WindowPresenter
                 || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
             if (software && display != 0 && drawable != 0 && copy != null && Extensions(display).Contains("GLX_MESA_copy_sub_buffer", StringComparison.Ordinal))
             {
+                var presenter = new WindowPresenter(display, drawable, copy);
+                // Asked once here, so that a missing library of the size check falls back to whole frames.
+                presenter.HasSize(0, 0);
                 log.Info($"The renderer is {renderer}: only the parts of the window that change are drawn and shown.");
-                return new WindowPresenter(display, drawable, copy);
+                return presenter;
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -67,8 +77,32 @@ internal sealed unsafe partial class WindowPresenter
     /// </summary>
     public bool HasSize(int width, int height)
     {
-        GlxQueryDrawable(display, drawable, GlxWidth, out uint w);
-        GlxQueryDrawable(display, drawable, GlxHeight, out uint h);
+        // One request for both sides: glXQueryDrawable would ask the server once for each.
+        var cookie = XcbGlxGetDrawableAttributes(connection, (uint)drawable);
+        nint error = 0;
+        byte* reply = XcbGlxGetDrawableAttributesReply(connection, cookie, &error);
+        Free(error);
+        if (reply == null)
+        {
+            // The drawable is gone or changing: the next frame is drawn whole and asks again.
+            return false;
+        }
+        uint count = *(uint*)(reply + AttributeCountOffset);
+        var pairs = new ReadOnlySpan<uint>(reply + AttributesOffset, (int)count * 2);
+        uint w = 0;
+        uint h = 0;
+        for (int i = 0; i + 1 < pairs.Length; i += 2)
+        {
+            if (pairs[i] == GlxWidth)
+            {
+                w = pairs[i + 1];
+            }
+            else if (pairs[i] == GlxHeight)
+            {
+                h = pairs[i + 1];
+            }
+        }
+        Free((nint)reply);
         return w == width && h == height;
     }
 
@@ -100,8 +134,17 @@ internal sealed unsafe partial class WindowPresenter
     [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
     private static partial nint GlxQueryExtensionsString(nint display, int screen);
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryDrawable")]
-    private static partial void GlxQueryDrawable(nint display, nint drawable, int attribute, out uint value);
+    [LibraryImport("libX11-xcb.so.1", EntryPoint = "XGetXCBConnection")]
+    private static partial nint XGetXcbConnection(nint display);
+
+    [LibraryImport("libxcb-glx.so.0", EntryPoint = "xcb_glx_get_drawable_attributes")]
+    private static partial uint XcbGlxGetDrawableAttributes(nint connection, uint drawable);
+
+    [LibraryImport("libxcb-glx.so.0", EntryPoint = "xcb_glx_get_drawable_attributes_reply")]
+    private static partial byte* XcbGlxGetDrawableAttributesReply(nint connection, uint cookie, nint* error);
+
+    [LibraryImport("libc", EntryPoint = "free")]
+    private static partial void Free(nint pointer);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultScreen")]
     private static partial int XDefaultScreen(nint display);
