@@ -45,6 +45,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly GlyphAtlas glyphs;
     private readonly SpriteCache sprites;
     private readonly CompositeCache composites;
+    private readonly QuadShader shader;
     private readonly RaylibRenderer renderer;
     private readonly CacheWarmer warmer;
     private readonly UploadCounter uploads = new();
@@ -78,7 +79,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         glyphs = new GlyphAtlas(layouts.Shaper, atlas);
         sprites = new SpriteCache(log, uploads, atlas);
         composites = new CompositeCache(layouts, atlas);
-        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log));
+        shader = new QuadShader(log);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log), shader);
         warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
 
@@ -158,11 +160,12 @@ public sealed class RaylibBackend : IBackend, IDisposable
         disposed = true;
         renderer.FinishCaptures();
         warmer.Dispose();
-        // The textures go while the window's GL context still lives.
+        // The textures and the shader go while the window's GL context still lives.
         glyphs.Dispose();
         sprites.Dispose();
         composites.Dispose();
         atlas.Dispose();
+        shader.Dispose();
         layouts.Dispose();
         window.Dispose();
     }

@@ -34,6 +34,7 @@ internal sealed class RaylibRenderer
     private readonly SpriteCache sprites;
     private readonly CompositeCache composites;
     private readonly WindowPresenter presenter;
+    private readonly QuadShader shader;
     private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
     private readonly Quads quads = new();
@@ -66,9 +67,10 @@ internal sealed class RaylibRenderer
     private long lastShown;
     private int screenshots;
 
-    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter)
+    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter, QuadShader shader)
     {
         this.log = log;
+        this.shader = shader;
         this.text = text;
         this.glyphs = glyphs;
         this.sprites = sprites;
@@ -427,6 +429,7 @@ internal sealed class RaylibRenderer
         var drawn = records.AsSpan(0, count);
         var rects = damage.Rects;
         FillMissing(drawn, rects);
+        shader.Begin();
         quads.Begin(screen.Height);
         for (int r = 0; r < rects.Count; r++)
         {
@@ -461,6 +464,7 @@ internal sealed class RaylibRenderer
             ClearFirst(area, ref first);
         }
         quads.End();
+        shader.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         needsWholeRedraw = false;
