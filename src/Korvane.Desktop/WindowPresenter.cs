@@ -53,11 +53,11 @@ internal sealed unsafe partial class WindowPresenter
             bool software = renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
                 || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
                 || renderer.Contains("Software Rasterizer", StringComparison.OrdinalIgnoreCase);
-            if (software && display != 0 && drawable != 0 && copy != null && Extensions(display).Contains("GLX_MESA_copy_sub_buffer", StringComparison.Ordinal))
+            // The size is asked once here: without an answer (or a library the question needs) frames are drawn whole.
+            if (software && display != 0 && drawable != 0 && copy != null && Extensions(display).Contains("GLX_MESA_copy_sub_buffer", StringComparison.Ordinal)
+                && new WindowPresenter(display, drawable, copy) is var presenter
+                && presenter.QuerySize(out _, out _))
             {
-                var presenter = new WindowPresenter(display, drawable, copy);
-                // Asked once here, so that a missing library of the size check falls back to whole frames.
-                presenter.HasSize(0, 0);
                 log.Info($"The renderer is {renderer}: only the parts of the window that change are drawn and shown.");
                 return presenter;
             }
@@ -75,8 +75,13 @@ internal sealed unsafe partial class WindowPresenter
     /// old size must not be copied, since a part reaching past the new edges is an X error that ends
     /// the program.
     /// </summary>
-    public bool HasSize(int width, int height)
+    public bool HasSize(int width, int height) => QuerySize(out uint w, out uint h) && w == width && h == height;
+
+    /// <summary>The drawable's size as the server has it now; false when the server gives none.</summary>
+    private bool QuerySize(out uint width, out uint height)
     {
+        width = 0;
+        height = 0;
         // One request for both sides: glXQueryDrawable would ask the server once for each.
         var cookie = XcbGlxGetDrawableAttributes(connection, (uint)drawable);
         nint error = 0;
@@ -84,26 +89,25 @@ internal sealed unsafe partial class WindowPresenter
         Free(error);
         if (reply == null)
         {
-            // The drawable is gone or changing: the next frame is drawn whole and asks again.
             return false;
         }
         uint count = *(uint*)(reply + AttributeCountOffset);
         var pairs = new ReadOnlySpan<uint>(reply + AttributesOffset, (int)count * 2);
-        uint w = 0;
-        uint h = 0;
+        bool hasWidth = false;
+        bool hasHeight = false;
         for (int i = 0; i + 1 < pairs.Length; i += 2)
         {
             if (pairs[i] == GlxWidth)
             {
-                w = pairs[i + 1];
+                (width, hasWidth) = (pairs[i + 1], true);
             }
             else if (pairs[i] == GlxHeight)
             {
-                h = pairs[i + 1];
+                (height, hasHeight) = (pairs[i + 1], true);
             }
         }
         Free((nint)reply);
-        return w == width && h == height;
+        return hasWidth && hasHeight;
     }
 
     /// <summary>Copies the rectangle <paramref name="r"/> of the back buffer to the window (only when <see cref="CopiesParts"/>).</summary>
