@@ -131,16 +131,7 @@ public sealed class UiRect
     public Vector2 WorldPosition => Vector2.Transform(Vector2.Zero, WorldMatrix);
 
     /// <summary>Maps a world point into this rectangle's local frame; false when the rectangle is scaled to nothing.</summary>
-    public bool WorldToLocal(Vector2 world, out Vector2 local)
-    {
-        if (!Matrix3x2.Invert(WorldMatrix, out var inverse))
-        {
-            local = default;
-            return false;
-        }
-        local = Vector2.Transform(world, inverse);
-        return true;
-    }
+    public bool WorldToLocal(Vector2 world, out Vector2 local) => ToLocal(world, WorldMatrix, out local);
 
     /// <summary>Whether a world point lies inside the rectangle.</summary>
     public bool Contains(Vector2 world) => Contains(world, WorldMatrix);
@@ -148,13 +139,23 @@ public sealed class UiRect
     /// <summary>Whether a world point lies inside the rectangle, given its <see cref="WorldMatrix"/> already worked out.</summary>
     public bool Contains(Vector2 world, in Matrix3x2 worldMatrix)
     {
-        if (!Matrix3x2.Invert(worldMatrix, out var inverse))
+        if (!ToLocal(world, worldMatrix, out var p))
         {
             return false;
         }
-        var p = Vector2.Transform(world, inverse);
         var (min, size) = LocalBounds;
         return p.X >= min.X && p.Y >= min.Y && p.X <= min.X + size.X && p.Y <= min.Y + size.Y;
+    }
+
+    private static bool ToLocal(Vector2 world, in Matrix3x2 worldMatrix, out Vector2 local)
+    {
+        if (!Matrix3x2.Invert(worldMatrix, out var inverse))
+        {
+            local = default;
+            return false;
+        }
+        local = Vector2.Transform(world, inverse);
+        return true;
     }
 
     /// <summary>Stretches the rectangle over its whole parent.</summary>
