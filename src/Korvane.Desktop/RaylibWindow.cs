@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Korvane.Engine;
@@ -20,9 +21,17 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Frames per second while minimised: the game is paused and nothing is seen, but messages still flow.</summary>
     private const int MinimisedFrameRate = 10;
 
+    /// <summary>
+    /// How often the window's place is read while the game runs: each reading is a round trip to the
+    /// window system, too dear for every frame. It is read afresh when the window closes; this
+    /// reading only serves a window closed while minimised, whose place the window system does not give.
+    /// </summary>
+    private static readonly TimeSpan PlaceEvery = TimeSpan.FromSeconds(1);
+
     private readonly Log log;
     private readonly WindowMemory memory;
     private WindowPlacement windowed;
+    private long placeRead;
     private Vector2 contentScale;
 
     /// <summary>
@@ -110,9 +119,9 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Keeps up with what the player did to the window: its size and place, and the content scale of its monitor.</summary>
     public void Follow()
     {
-        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        if (Stopwatch.GetElapsedTime(placeRead) >= PlaceEvery)
         {
-            windowed = Current(fullscreen: false);
+            ReadPlace();
         }
         var scale = Raylib.GetWindowScaleDPI();
         if (scale != contentScale)
@@ -130,6 +139,7 @@ internal sealed class RaylibWindow : IDisposable
 
     public void Dispose()
     {
+        ReadPlace();
         memory.Save(windowed with { Fullscreen = IsFullscreen });
         Raylib.CloseWindow();
     }
@@ -144,6 +154,16 @@ internal sealed class RaylibWindow : IDisposable
             monitors.Add(new PixelRect((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
         return monitors;
+    }
+
+    /// <summary>Notes where the window is, unless it is fullscreen (the place to go back to stays) or minimised (it has none).</summary>
+    private void ReadPlace()
+    {
+        if (!IsFullscreen && !Raylib.IsWindowMinimized())
+        {
+            windowed = Current(fullscreen: false);
+        }
+        placeRead = Stopwatch.GetTimestamp();
     }
 
     private static WindowPlacement Current(bool fullscreen)
