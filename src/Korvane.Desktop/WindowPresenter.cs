@@ -82,8 +82,10 @@ internal sealed unsafe partial class WindowPresenter
     {
         width = 0;
         height = 0;
-        // One request for both sides: glXQueryDrawable would ask the server once for each.
+        // One request for both sides: glXQueryDrawable would ask the server once for each. While the
+        // question travels, the renderer's threads draw the frame.
         var cookie = XcbGlxGetDrawableAttributes(connection, (uint)drawable);
+        GlFlush();
         nint error = 0;
         byte* reply = XcbGlxGetDrawableAttributesReply(connection, cookie, &error);
         Free(error);
@@ -122,6 +124,9 @@ internal sealed unsafe partial class WindowPresenter
 
     private static string Extensions(nint display)
         => Marshal.PtrToStringAnsi(GlxQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
+    private static partial void GlFlush();
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(int name);
