@@ -6,16 +6,18 @@ namespace Korvane.Desktop;
 /// <see cref="MaxRects"/> rectangles the pair whose union wastes least merges; a region that covers
 /// most of the screen becomes the whole screen, which is cheaper to redraw in one pass.
 /// </summary>
-internal sealed class DamageRegion(int maxRects)
+/// <param name="maxRects">The most rectangles the region holds.</param>
+/// <param name="mergeSlack">Pixels of waste always worth a merge: what a rectangle of its own costs more than its pixels.</param>
+internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.SmallSlack)
 {
+    /// <summary>Small neighbours are cheaper drawn in one pass.</summary>
+    public const int SmallSlack = 64 * 64;
+
     /// <summary>The most rectangles the region holds.</summary>
     public int MaxRects => maxRects;
 
     /// <summary>Two rectangles merge when their union is at most this much larger than the two apart.</summary>
     private const float MergeWaste = 1.25f;
-
-    /// <summary>Pixels of waste always worth a merge: small neighbours are cheaper drawn in one pass.</summary>
-    private const int MergeSlack = 64 * 64;
 
     /// <summary>A region covering this share of the screen is redrawn whole.</summary>
     private const float WholeScreenShare = 0.6f;
@@ -75,14 +77,14 @@ internal sealed class DamageRegion(int maxRects)
         }
     }
 
-    private static bool WorthMerging(PixelRect a, PixelRect b)
+    private bool WorthMerging(PixelRect a, PixelRect b)
     {
         if (a.Contains(b) || b.Contains(a))
         {
             return true;
         }
         long union = a.Union(b).Area;
-        return union <= (a.Area + b.Area) * MergeWaste + MergeSlack;
+        return union <= (a.Area + b.Area) * MergeWaste + mergeSlack;
     }
 
     private void MergeCheapestPair()

@@ -28,6 +28,9 @@ internal sealed class RaylibRenderer
     /// </summary>
     private static readonly TimeSpan RefreshInterval = TimeSpan.FromSeconds(1);
 
+    /// <summary>Pixels copied for nothing that cost less than one more copy to the window.</summary>
+    private const int ShownMergeSlack = 128 * 1024;
+
     private readonly Log log;
     private readonly TextLayoutCache text;
     private readonly GlyphAtlas glyphs;
@@ -46,10 +49,12 @@ internal sealed class RaylibRenderer
     private readonly DamageRegion damage = new(32);
 
     /// <summary>
-    /// What a frame shows of what it drew: a few larger rectangles, since every copy to the window is
-    /// a round trip to the window system, and copying a few more unchanged pixels costs little.
+    /// What a frame shows of what it drew: one to three larger rectangles. Every copy to the window
+    /// is a round trip to the window system. Under Mesa's software renderer on Xvfb one copy cost
+    /// about 0.12 ms and a whole 540 × 960 window (half a million pixels) 0.5 ms, so a copy of its
+    /// own costs what some 160,000 more pixels copied do: rectangles less apart than that are shown as one.
     /// </summary>
-    private readonly DamageRegion shown = new(4);
+    private readonly DamageRegion shown = new(3, ShownMergeSlack);
     private readonly List<Task> captures = new();
     private DrawRecord[] records = new DrawRecord[256];
     private DrawRecord[] last = new DrawRecord[256];

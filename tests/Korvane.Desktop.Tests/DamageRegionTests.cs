@@ -19,6 +19,19 @@ public class DamageRegionTests
         Assert.Contains(new PixelRect(10, 10, 35, 22), region.Rects);
     }
 
+    [Theory]
+    [InlineData(DamageRegion.SmallSlack, 2)]
+    [InlineData(128 * 1024, 1)]
+    public void TheSlackSaysHowFarApartRectanglesStillMerge(int slack, int rects)
+    {
+        // Two 100 × 100 rectangles 200 pixels apart: their union wastes 20,000 pixels.
+        var region = new DamageRegion(3, slack);
+        region.Reset(Screen);
+        region.Add(new PixelRect(0, 0, 100, 100));
+        region.Add(new PixelRect(0, 300, 100, 100));
+        Assert.Equal(rects, region.Rects.Count);
+    }
+
     [Fact]
     public void EveryAddedPixelStaysCoveredHoweverTheRectanglesMerge()
     {
