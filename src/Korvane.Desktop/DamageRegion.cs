@@ -1,10 +1,11 @@
 namespace Korvane.Desktop;
 
 /// <summary>
-/// The parts of the screen a frame must redraw, as a few rectangles. A rectangle that touches or
-/// nearly touches another merges with it when their union wastes little; beyond
-/// <see cref="MaxRects"/> rectangles the pair whose union wastes least merges; a region that covers
-/// most of the screen becomes the whole screen, which is cheaper to redraw in one pass.
+/// The parts of the screen a frame must redraw, as a few rectangles that never overlap, so each
+/// pixel is drawn once. Overlapping rectangles merge, and so does a rectangle that nearly touches
+/// another when their union wastes little; beyond <see cref="MaxRects"/> rectangles the pair whose
+/// union wastes least merges; a region that covers most of the screen becomes the whole screen,
+/// which is cheaper to redraw in one pass.
 /// </summary>
 /// <param name="maxRects">The most rectangles the region holds.</param>
 /// <param name="mergeSlack">Pixels of waste always worth a merge: what a rectangle of its own costs more than its pixels.</param>
@@ -50,6 +51,19 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
         {
             return;
         }
+        Insert(rect);
+        if (rects.Count > maxRects)
+        {
+            Insert(TakeCheapestPair());
+        }
+        if (Area() >= (long)screen.Width * screen.Height * WholeScreenShare)
+        {
+            AddWholeScreen();
+        }
+    }
+
+    private void Insert(PixelRect rect)
+    {
         // Merging may make a rectangle that now overlaps others: merge until nothing more does.
         bool merged = true;
         while (merged)
@@ -67,19 +81,11 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
             }
         }
         rects.Add(rect);
-        if (rects.Count > maxRects)
-        {
-            MergeCheapestPair();
-        }
-        if (Area() >= (long)screen.Width * screen.Height * WholeScreenShare)
-        {
-            AddWholeScreen();
-        }
     }
 
     private bool WorthMerging(PixelRect a, PixelRect b)
     {
-        if (a.Contains(b) || b.Contains(a))
+        if (a.Overlaps(b))
         {
             return true;
         }
@@ -87,7 +93,8 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
         return union <= (a.Area + b.Area) * MergeWaste + mergeSlack;
     }
 
-    private void MergeCheapestPair()
+    /// <summary>Takes out the two rectangles whose union wastes least, and answers that union.</summary>
+    private PixelRect TakeCheapestPair()
     {
         int bestI = 0;
         int bestJ = 1;
@@ -107,7 +114,8 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
         }
         var union = rects[bestI].Union(rects[bestJ]);
         rects.RemoveAt(bestJ);
-        rects[bestI] = union;
+        rects.RemoveAt(bestI);
+        return union;
     }
 
     /// <summary>The pixels the region covers.</summary>

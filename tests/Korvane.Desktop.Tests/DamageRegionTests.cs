@@ -33,7 +33,7 @@ public class DamageRegionTests
     }
 
     [Fact]
-    public void EveryAddedPixelStaysCoveredHoweverTheRectanglesMerge()
+    public void EveryAddedPixelStaysCoveredByRectanglesThatNeverOverlap()
     {
         var region = new DamageRegion(8);
         region.Reset(Screen);
@@ -45,6 +45,14 @@ public class DamageRegionTests
             added.Add(r);
             region.Add(r);
             Assert.True(region.Rects.Count <= region.MaxRects);
+            var rects = region.Rects;
+            for (int a = 0; a < rects.Count; a++)
+            {
+                for (int b = a + 1; b < rects.Count; b++)
+                {
+                    Assert.False(rects[a].Overlaps(rects[b]), $"{rects[a]} overlaps {rects[b]}");
+                }
+            }
         }
         foreach (var r in added)
         {
