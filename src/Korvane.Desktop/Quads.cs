@@ -6,36 +6,22 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// Textured quads into raylib's batch, as raylib draws its own textures, but with four free corners
-/// (turned, scaled or mirrored), each kept inside <see cref="Clip"/>. An upright quad (every quad but
-/// a turned one) is cut to the clip here, texture coordinates and all, so that the quads of a whole
-/// frame, whatever their clips, go to the renderer in one batch. A turned quad is clipped by the GL
-/// scissor instead; changing the scissor sends the batch on, and on a software renderer waits for it
-/// to be drawn, so that stays rare.
+/// (turned, scaled or mirrored), each kept inside <see cref="Clip"/>. Every quad is cut to the clip
+/// here, texture coordinates and all: an upright one (every quad but a turned one) to a smaller
+/// rectangle, a turned one to the polygon the clip leaves of it. So the quads of a whole frame,
+/// whatever their clips, go to the renderer in one batch: a GL scissor would send the batch on at
+/// every change of clip, each time a draw call and more on a software renderer.
 /// </summary>
 internal sealed class Quads
 {
-    private int screenHeight;
-    private PixelRect scissor;
-    private bool scissorOn;
+    /// <summary>The most corners a quad cut by the four sides of a rectangle keeps.</summary>
+    private const int MostQuadCorners = 8;
 
     /// <summary>The screen pixels the next quads may touch.</summary>
     public PixelRect Clip { get; set; }
 
-    /// <summary>Starts a frame's quads on a screen <paramref name="height"/> pixels high, with no scissor.</summary>
-    public void Begin(int height)
-    {
-        screenHeight = height;
-        scissorOn = false;
-        Rlgl.DisableScissorTest();
-    }
-
-    /// <summary>Sends the frame's quads on to the renderer and turns the scissor off.</summary>
-    public void End()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        scissorOn = false;
-    }
+    /// <summary>Sends the frame's quads on to the renderer.</summary>
+    public static void End() => Rlgl.DrawRenderBatchActive();
 
     /// <summary>
     /// Draws the texels from (<paramref name="u0"/>, <paramref name="v0"/>) to (<paramref name="u1"/>,
@@ -46,41 +32,27 @@ internal sealed class Quads
     public void Draw(uint texture, float u0, float v0, float u1, float v1, Vector2 topLeft, Vector2 bottomLeft, Vector2 bottomRight, Vector2 topRight, RlColor tint)
     {
         bool upright = topLeft.X == bottomLeft.X && topRight.X == bottomRight.X && topLeft.Y == topRight.Y && bottomLeft.Y == bottomRight.Y;
-        if (upright)
+        if (!upright)
         {
-            if (scissorOn && !scissor.Contains(Clip))
-            {
-                UseScissor(false);
-            }
-            float left = topLeft.X;
-            float right = topRight.X;
-            float top = topLeft.Y;
-            float bottom = bottomLeft.Y;
-            if (!CutToClip(ref left, ref right, ref u0, ref u1, Clip.X, Clip.Right) || !CutToClip(ref top, ref bottom, ref v0, ref v1, Clip.Y, Clip.Bottom))
-            {
-                return;
-            }
-            topLeft = new Vector2(left, top);
-            bottomLeft = new Vector2(left, bottom);
-            bottomRight = new Vector2(right, bottom);
-            topRight = new Vector2(right, top);
+            DrawTurned(texture, tint, [new(topLeft, u0, v0), new(bottomLeft, u0, v1), new(bottomRight, u1, v1), new(topRight, u1, v0)]);
+            return;
         }
-        else if (!scissorOn || scissor != Clip)
+        float left = topLeft.X;
+        float right = topRight.X;
+        float top = topLeft.Y;
+        float bottom = bottomLeft.Y;
+        if (!CutToClip(ref left, ref right, ref u0, ref u1, Clip.X, Clip.Right) || !CutToClip(ref top, ref bottom, ref v0, ref v1, Clip.Y, Clip.Bottom))
         {
-            UseScissor(true);
+            return;
         }
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex2f(topLeft.X, topLeft.Y);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex2f(bottomRight.X, bottomRight.Y);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex2f(topRight.X, topRight.Y);
+        Emit(new QuadCorner(new Vector2(left, top), u0, v0));
+        Emit(new QuadCorner(new Vector2(left, bottom), u0, v1));
+        Emit(new QuadCorner(new Vector2(right, bottom), u1, v1));
+        Emit(new QuadCorner(new Vector2(right, top), u1, v0));
         Rlgl.End();
     }
 
@@ -145,21 +117,80 @@ internal sealed class Quads
     }
 
     /// <summary>
-    /// Turns the scissor on at the clip or off, after sending on the quads drawn so far. The scissor
-    /// is in framebuffer pixels (GL counts rows from the bottom): raylib's own scissor call rescales
-    /// by the DPI factor, which would count twice here since the renderer already draws in pixels.
+    /// Draws a turned quad as the polygon the clip leaves of it, in quads of the batch that fan out
+    /// from its first corner (the last one's fourth corner repeats its third when the corners are odd).
     /// </summary>
-    private void UseScissor(bool on)
+    private void DrawTurned(uint texture, RlColor tint, ReadOnlySpan<QuadCorner> quad)
     {
-        Rlgl.DrawRenderBatchActive();
-        scissorOn = on;
-        if (!on)
+        Span<QuadCorner> polygon = stackalloc QuadCorner[MostQuadCorners];
+        int n = CutToClip(quad, Clip, polygon);
+        if (n < 3)
         {
-            Rlgl.DisableScissorTest();
             return;
         }
-        scissor = Clip;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(scissor.X, screenHeight - scissor.Bottom, scissor.Width, scissor.Height);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Rlgl.Normal3f(0, 0, 1);
+        for (int k = 1; k + 1 < n; k += 2)
+        {
+            Emit(polygon[0]);
+            Emit(polygon[k]);
+            Emit(polygon[k + 1]);
+            Emit(polygon[Math.Min(k + 2, n - 1)]);
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// Cuts the convex polygon <paramref name="polygon"/> to <paramref name="clip"/>, one side at a
+    /// time, texture coordinates along; writes what is left to <paramref name="into"/> (room for
+    /// <see cref="MostQuadCorners"/>) and answers its number of corners.
+    /// </summary>
+    internal static int CutToClip(ReadOnlySpan<QuadCorner> polygon, PixelRect clip, Span<QuadCorner> into)
+    {
+        Span<QuadCorner> a = stackalloc QuadCorner[MostQuadCorners];
+        Span<QuadCorner> b = stackalloc QuadCorner[MostQuadCorners];
+        polygon.CopyTo(a);
+        int n = polygon.Length;
+        n = CutSide(a[..n], b, x: true, clip.X, 1);
+        n = CutSide(b[..n], a, x: true, clip.Right, -1);
+        n = CutSide(a[..n], b, x: false, clip.Y, 1);
+        n = CutSide(b[..n], a, x: false, clip.Bottom, -1);
+        a[..n].CopyTo(into);
+        return n;
+    }
+
+    /// <summary>
+    /// Keeps the part of a convex polygon on the inner side of the line x (or y) = <paramref name="edge"/>,
+    /// the side <paramref name="inward"/> (1 or −1) points to. A convex polygon crosses a line at
+    /// most twice, so it gains at most one corner; a corner that is not a number is left out.
+    /// </summary>
+    private static int CutSide(ReadOnlySpan<QuadCorner> polygon, Span<QuadCorner> into, bool x, float edge, float inward)
+    {
+        int n = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            ref readonly var from = ref polygon[i];
+            ref readonly var to = ref polygon[(i + 1) % polygon.Length];
+            float inFrom = ((x ? from.Position.X : from.Position.Y) - edge) * inward;
+            float inTo = ((x ? to.Position.X : to.Position.Y) - edge) * inward;
+            if (inFrom >= 0)
+            {
+                into[n++] = from;
+            }
+            // A corner on the line is kept as it is, not again as a crossing.
+            if ((inFrom > 0 && inTo < 0) || (inFrom < 0 && inTo > 0))
+            {
+                into[n++] = QuadCorner.Between(from, to, inFrom / (inFrom - inTo));
+            }
+        }
+        return n;
+    }
+
+    private static void Emit(in QuadCorner corner)
+    {
+        Rlgl.TexCoord2f(corner.U, corner.V);
+        Rlgl.Vertex2f(corner.Position.X, corner.Position.Y);
     }
 }

@@ -416,7 +416,11 @@ internal sealed class RaylibRenderer
         Redraw();
     }
 
-    /// <summary>Draws the damaged rectangles again from every record that touches them, in order.</summary>
+    /// <summary>
+    /// Draws the damaged rectangles again from every record that touches them, in order. The
+    /// rectangles never overlap, so each record is drawn into all of them before the next one: the
+    /// quads of one texture follow each other, and the batch changes texture seldom.
+    /// </summary>
     private void Redraw()
     {
         if (screen.IsEmpty)
@@ -434,41 +438,28 @@ internal sealed class RaylibRenderer
         var drawn = records.AsSpan(0, count);
         var rects = damage.Rects;
         FillMissing(drawn, rects);
+        // Whether nothing has been drawn yet in each rectangle this frame.
+        Span<bool> first = stackalloc bool[rects.Count];
+        first.Fill(true);
         shader.Begin();
-        quads.Begin(screen.Height);
+        for (int i = 0; i < drawn.Length; i++)
+        {
+            ref readonly var record = ref drawn[i];
+            if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], rects, first))
+            {
+                i += groups[record.Group].Length - 1;
+                continue;
+            }
+            for (int r = 0; r < rects.Count; r++)
+            {
+                DrawInto(record, rects[r], ref first[r]);
+            }
+        }
         for (int r = 0; r < rects.Count; r++)
         {
-            var area = rects[r];
-            bool first = true;
-            for (int i = 0; i < drawn.Length; i++)
-            {
-                ref readonly var record = ref drawn[i];
-                if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], area, ref first))
-                {
-                    i += groups[record.Group].Length - 1;
-                    continue;
-                }
-                if (!record.Bounds.Overlaps(area))
-                {
-                    continue;
-                }
-                if (first && record.Covers.Intersect(record.Clip).Contains(area))
-                {
-                    // Nothing is behind the background: no clearing first.
-                    quads.Clip = area;
-                    DrawOpaque(record);
-                }
-                else
-                {
-                    ClearFirst(area, ref first);
-                    quads.Clip = area.Intersect(record.Clip);
-                    Draw(record);
-                }
-                first = false;
-            }
-            ClearFirst(area, ref first);
+            ClearFirst(rects[r], ref first[r]);
         }
-        quads.End();
+        Quads.End();
         shader.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
@@ -476,24 +467,49 @@ internal sealed class RaylibRenderer
         drewThisFrame = true;
     }
 
-    /// <summary>Draws a group as its one picture when it is one and the picture is (or can be) made; false when its layers are to be drawn one by one.</summary>
-    private bool TryDrawAsOne(in GroupRecord group, PixelRect area, ref bool first)
+    /// <summary>Draws what of <paramref name="record"/> falls in <paramref name="area"/>.</summary>
+    private void DrawInto(in DrawRecord record, PixelRect area, ref bool first)
+    {
+        if (!record.Bounds.Overlaps(area))
+        {
+            return;
+        }
+        if (first && record.Covers.Intersect(record.Clip).Contains(area))
+        {
+            // Nothing is behind the background: no clearing first.
+            quads.Clip = area;
+            DrawOpaque(record);
+        }
+        else
+        {
+            ClearFirst(area, ref first);
+            quads.Clip = area.Intersect(record.Clip);
+            Draw(record);
+        }
+        first = false;
+    }
+
+    /// <summary>Draws a group as its one picture into every rectangle it touches when it is one and the picture is (or can be) made; false when its layers are to be drawn one by one.</summary>
+    private bool TryDrawAsOne(in GroupRecord group, IReadOnlyList<PixelRect> rects, Span<bool> first)
     {
         if (!group.AsOne || group.Length == 0)
         {
             return false;
         }
-        if (!group.Bounds.Overlaps(area))
+        var members = records.AsSpan(group.Start, group.Length);
+        bool touches = false;
+        for (int r = 0; r < rects.Count; r++)
+        {
+            touches |= group.Bounds.Overlaps(rects[r]);
+        }
+        if (!touches)
         {
             return true;
         }
-        var members = records.AsSpan(group.Start, group.Length);
         if (!composites.TryGet(group.Item, members, out var picture))
         {
             return false;
         }
-        ClearFirst(area, ref first);
-        quads.Clip = area.Intersect(members[0].Clip);
         // Picture pixels (inside the border) to the group's frame, then to the screen.
         float unit = 1f / pixelsPerUnit;
         const int b = SkiaTexture.Border;
@@ -502,7 +518,17 @@ internal sealed class RaylibRenderer
         var slot = picture.Slot.Rect;
         int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
         var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
-        quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height), RlColor.White);
+        bool snap = QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height);
+        for (int r = 0; r < rects.Count; r++)
+        {
+            if (!group.Bounds.Overlaps(rects[r]))
+            {
+                continue;
+            }
+            ClearFirst(rects[r], ref first[r]);
+            quads.Clip = rects[r].Intersect(members[0].Clip);
+            quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, snap, RlColor.White);
+        }
         return true;
     }
 
