@@ -191,21 +191,31 @@ public sealed class UiEvents
         {
             return;
         }
-        var worldMatrix = rect.LocalMatrix * parentWorld;
-        bool? inside = null;
         var components = o.Components;
+        var children = o.Children;
+        Graphic? target = null;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic g && g.RaycastTarget && g.IsEnabledAndActive && (inside ??= rect.Contains(world, worldMatrix)))
+            if (components[i] is Graphic g && g.RaycastTarget && g.IsEnabledAndActive)
             {
-                hit = g;
+                target = g;
             }
+        }
+        if (target == null && children.Count == 0)
+        {
+            // Most objects are leaves that take no pointer: their matrices are never needed.
+            return;
+        }
+        var worldMatrix = rect.LocalMatrix * parentWorld;
+        bool? inside = null;
+        if (target != null && (inside ??= rect.Contains(world, worldMatrix)))
+        {
+            hit = target;
         }
         if (rect.ClipChildren && !(inside ??= rect.Contains(world, worldMatrix)))
         {
             return;
         }
-        var children = o.Children;
         for (int i = 0; i < children.Count; i++)
         {
             HitTest(children[i], world, worldMatrix, ref hit);
