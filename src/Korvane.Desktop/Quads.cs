@@ -15,7 +15,7 @@ namespace Korvane.Desktop;
 internal sealed class Quads
 {
     /// <summary>The most corners a quad cut by the four sides of a rectangle keeps.</summary>
-    private const int MostQuadCorners = 8;
+    private const int MostCorners = 8;
 
     /// <summary>The screen pixels the next quads may touch.</summary>
     public PixelRect Clip { get; set; }
@@ -45,15 +45,7 @@ internal sealed class Quads
         {
             return;
         }
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.Normal3f(0, 0, 1);
-        Emit(new QuadCorner(new Vector2(left, top), u0, v0));
-        Emit(new QuadCorner(new Vector2(left, bottom), u0, v1));
-        Emit(new QuadCorner(new Vector2(right, bottom), u1, v1));
-        Emit(new QuadCorner(new Vector2(right, top), u1, v0));
-        Rlgl.End();
+        Fan(texture, tint, [new(new Vector2(left, top), u0, v0), new(new Vector2(left, bottom), u0, v1), new(new Vector2(right, bottom), u1, v1), new(new Vector2(right, top), u1, v0)]);
     }
 
     /// <summary>
@@ -116,18 +108,24 @@ internal sealed class Quads
         return true;
     }
 
-    /// <summary>
-    /// Draws a turned quad as the polygon the clip leaves of it, in quads of the batch that fan out
-    /// from its first corner (the last one's fourth corner repeats its third when the corners are odd).
-    /// </summary>
+    /// <summary>Draws a turned quad as the polygon the clip leaves of it.</summary>
     private void DrawTurned(uint texture, RlColor tint, ReadOnlySpan<QuadCorner> quad)
     {
-        Span<QuadCorner> polygon = stackalloc QuadCorner[MostQuadCorners];
+        Span<QuadCorner> polygon = stackalloc QuadCorner[MostCorners];
         int n = CutToClip(quad, Clip, polygon);
-        if (n < 3)
+        if (n >= 3)
         {
-            return;
+            Fan(texture, tint, polygon[..n]);
         }
+    }
+
+    /// <summary>
+    /// Draws a convex polygon in quads of the batch that fan out from its first corner (the last
+    /// one's fourth corner repeats its third when the corners are odd); four corners are one quad.
+    /// </summary>
+    private static void Fan(uint texture, RlColor tint, ReadOnlySpan<QuadCorner> polygon)
+    {
+        int n = polygon.Length;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
@@ -145,12 +143,12 @@ internal sealed class Quads
     /// <summary>
     /// Cuts the convex polygon <paramref name="polygon"/> to <paramref name="clip"/>, one side at a
     /// time, texture coordinates along; writes what is left to <paramref name="into"/> (room for
-    /// <see cref="MostQuadCorners"/>) and answers its number of corners.
+    /// <see cref="MostCorners"/>) and answers its number of corners.
     /// </summary>
     internal static int CutToClip(ReadOnlySpan<QuadCorner> polygon, PixelRect clip, Span<QuadCorner> into)
     {
-        Span<QuadCorner> a = stackalloc QuadCorner[MostQuadCorners];
-        Span<QuadCorner> b = stackalloc QuadCorner[MostQuadCorners];
+        Span<QuadCorner> a = stackalloc QuadCorner[MostCorners];
+        Span<QuadCorner> b = stackalloc QuadCorner[MostCorners];
         polygon.CopyTo(a);
         int n = polygon.Length;
         n = CutSide(a[..n], b, x: true, clip.X, 1);

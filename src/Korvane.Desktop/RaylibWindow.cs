@@ -116,7 +116,7 @@ internal sealed class RaylibWindow : IDisposable
         log.Info(IsFullscreen ? $"Fullscreen on monitor {Raylib.GetCurrentMonitor()}." : "Back to a window.");
     }
 
-    /// <summary>Keeps up with what the player did to the window: its size and place, and the content scale of its monitor.</summary>
+    /// <summary>Keeps up with what the player did to the window: its place (once a second) and the content scale of its monitor.</summary>
     public void Follow()
     {
         if (Stopwatch.GetElapsedTime(placeRead) >= PlaceEvery)

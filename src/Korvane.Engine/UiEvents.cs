@@ -207,8 +207,8 @@ public sealed class UiEvents
             return;
         }
         var worldMatrix = rect.LocalMatrix * parentWorld;
-        bool? inside = null;
-        if (target != null && (inside ??= rect.Contains(world, worldMatrix)))
+        bool? inside = target != null ? rect.Contains(world, worldMatrix) : null;
+        if (inside == true)
         {
             hit = target;
         }
