@@ -3,9 +3,10 @@ namespace Korvane.Desktop;
 /// <summary>
 /// The parts of the screen a frame must redraw, as a few rectangles that never overlap, so each
 /// pixel is drawn once. Overlapping rectangles merge, and so does a rectangle that nearly touches
-/// another when their union wastes little; beyond <see cref="MaxRects"/> rectangles the pair whose
-/// union wastes least merges; a region that covers most of the screen becomes the whole screen,
-/// which is cheaper to redraw in one pass.
+/// another when their union wastes at most the merge slack, however large the two are: a large
+/// rectangle does not swallow the small ones around it one by one. Beyond <see cref="MaxRects"/>
+/// rectangles the pair whose union wastes least merges; a region that covers most of the screen
+/// becomes the whole screen, which is cheaper to redraw in one pass.
 /// </summary>
 /// <param name="maxRects">The most rectangles the region holds.</param>
 /// <param name="mergeSlack">Pixels of waste always worth a merge: what a rectangle of its own costs more than its pixels.</param>
@@ -16,9 +17,6 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
 
     /// <summary>The most rectangles the region holds.</summary>
     public int MaxRects => maxRects;
-
-    /// <summary>Two rectangles merge when their union is at most this much larger than the two apart.</summary>
-    private const float MergeWaste = 1.25f;
 
     /// <summary>A region covering this share of the screen is redrawn whole.</summary>
     private const float WholeScreenShare = 0.6f;
@@ -89,8 +87,7 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
         {
             return true;
         }
-        long union = a.Union(b).Area;
-        return union <= (a.Area + b.Area) * MergeWaste + mergeSlack;
+        return a.Union(b).Area - a.Area - b.Area <= mergeSlack;
     }
 
     /// <summary>Takes out the two rectangles whose union wastes least, and answers that union.</summary>

@@ -33,6 +33,17 @@ public class DamageRegionTests
     }
 
     [Fact]
+    public void ALargeRectangleDoesNotSwallowASmallOneAcrossAGap()
+    {
+        // Falling dots and a snowflake 60 pixels below them: their union would waste 31,600 pixels.
+        var region = new DamageRegion(8);
+        region.Reset(Screen);
+        region.Add(new PixelRect(100, 100, 400, 300));
+        region.Add(new PixelRect(300, 460, 20, 20));
+        Assert.Equal(2, region.Rects.Count);
+    }
+
+    [Fact]
     public void EveryAddedPixelStaysCoveredByRectanglesThatNeverOverlap()
     {
         var region = new DamageRegion(8);
