@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly SpriteCache sprites;
     private readonly CompositeCache composites;
     private readonly QuadShader shader;
+    private readonly BaseLayer baseLayer = new();
     private readonly RaylibRenderer renderer;
     private readonly CacheWarmer warmer;
     private readonly UploadCounter uploads = new();
@@ -80,7 +81,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         sprites = new SpriteCache(log, uploads, atlas);
         composites = new CompositeCache(layouts, atlas);
         shader = new QuadShader(log);
-        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log), shader);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log), shader, baseLayer);
         warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
 
@@ -136,7 +137,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         var (drawn, pixels, rects) = renderer.Present();
         Clock.EndWork();
-        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), atlas.PageCount + sprites.LargeCount + RaylibOwnTextures));
+        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + RaylibOwnTextures));
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
         if (Everything != null)
         {
@@ -165,6 +166,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         sprites.Dispose();
         composites.Dispose();
         atlas.Dispose();
+        baseLayer.Dispose();
         shader.Dispose();
         layouts.Dispose();
         window.Dispose();

@@ -38,6 +38,7 @@ internal sealed class RaylibRenderer
     private readonly CompositeCache composites;
     private readonly WindowPresenter presenter;
     private readonly QuadShader shader;
+    private readonly BaseLayer baseLayer;
     private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
     private readonly Quads quads = new();
@@ -55,6 +56,7 @@ internal sealed class RaylibRenderer
     /// own costs what some 160,000 more pixels copied do: rectangles less apart than that are shown as one.
     /// </summary>
     private readonly DamageRegion shown = new(3, ShownMergeSlack);
+    private readonly List<PixelRect> wholeScreen = [default];
     private readonly List<Task> captures = new();
     private DrawRecord[] records = new DrawRecord[256];
     private DrawRecord[] last = new DrawRecord[256];
@@ -72,10 +74,11 @@ internal sealed class RaylibRenderer
     private long lastShown;
     private int screenshots;
 
-    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter, QuadShader shader)
+    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter, QuadShader shader, BaseLayer baseLayer)
     {
         this.log = log;
         this.shader = shader;
+        this.baseLayer = baseLayer;
         this.text = text;
         this.glyphs = glyphs;
         this.sprites = sprites;
@@ -115,6 +118,7 @@ internal sealed class RaylibRenderer
         (last, records) = (records, last);
         lastCount = count;
         Collect(items);
+        baseLayer.Follow(needsWholeRedraw ? 0 : UnchangedBase(), screen);
         damage.Reset(screen);
         if (needsWholeRedraw || !presenter.CopiesParts)
         {
@@ -273,6 +277,26 @@ internal sealed class RaylibRenderer
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// How many of the frame's first records are as they were in the last frame, up to the first one
+    /// of an object drawn as one (the dots, which move and light up); 0 when the first record does not
+    /// cover the whole screen, so a picture of them would hold what lies behind the background.
+    /// </summary>
+    private int UnchangedBase()
+    {
+        if (count == 0 || !records[0].Covers.Intersect(records[0].Clip).Contains(screen))
+        {
+            return 0;
+        }
+        int n = 0;
+        int limit = Math.Min(count, lastCount);
+        while (n < limit && records[n].Group < 0 && DrawRecord.SameDrawing(last[n], records[n]))
+        {
+            n++;
+        }
+        return n;
     }
 
     /// <summary>Places every item of the frame on the screen: its clip and the pixels it can touch.</summary>
@@ -435,16 +459,44 @@ internal sealed class RaylibRenderer
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Mirrored pictures turn their quads around; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
-        var drawn = records.AsSpan(0, count);
         var rects = damage.Rects;
-        FillMissing(drawn, rects);
+        wholeScreen[0] = screen;
+        FillMissing(records.AsSpan(0, baseLayer.Due), wholeScreen);
+        FillMissing(records.AsSpan(0, count), rects);
+        shader.Begin();
+        if (baseLayer.Due > 0)
+        {
+            DrawBase();
+        }
         // Whether nothing has been drawn yet in each rectangle this frame.
         Span<bool> first = stackalloc bool[rects.Count];
         first.Fill(true);
-        shader.Begin();
-        for (int i = 0; i < drawn.Length; i++)
+        int start = 0;
+        if (baseLayer.Count > 0)
         {
-            ref readonly var record = ref drawn[i];
+            for (int r = 0; r < rects.Count; r++)
+            {
+                quads.Clip = rects[r];
+                baseLayer.Draw(quads, rects[r]);
+                first[r] = false;
+            }
+            start = baseLayer.Count;
+        }
+        DrawRecords(start, count, rects, first);
+        Quads.End();
+        shader.End();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+        needsWholeRedraw = false;
+        drewThisFrame = true;
+    }
+
+    /// <summary>Draws the records from <paramref name="from"/> up to <paramref name="to"/> into the rectangles, in order, and clears what none of them covered.</summary>
+    private void DrawRecords(int from, int to, IReadOnlyList<PixelRect> rects, Span<bool> first)
+    {
+        for (int i = from; i < to; i++)
+        {
+            ref readonly var record = ref records[i];
             if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], rects, first))
             {
                 i += groups[record.Group].Length - 1;
@@ -459,12 +511,21 @@ internal sealed class RaylibRenderer
         {
             ClearFirst(rects[r], ref first[r]);
         }
-        Quads.End();
-        shader.End();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
-        needsWholeRedraw = false;
-        drewThisFrame = true;
+    }
+
+    /// <summary>Draws the records the base layer is due to hold into its picture, the whole screen of them.</summary>
+    private void DrawBase()
+    {
+        if (!baseLayer.Begin())
+        {
+            log.Info("No texture can be drawn into here: every layer is drawn each time.");
+            return;
+        }
+        UsePixelProjection(screen);
+        Span<bool> first = [true];
+        DrawRecords(0, baseLayer.Count, wholeScreen, first);
+        BaseLayer.End();
+        UsePixelProjection(screen);
     }
 
     /// <summary>Draws what of <paramref name="record"/> falls in <paramref name="area"/>.</summary>

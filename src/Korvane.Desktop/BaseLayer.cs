@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// The bottom of the scene that stays as it is, the background and what lies unchanged on it, drawn
+/// once into a picture the size of the window. A damaged place is then drawn again from one opaque
+/// quad of that picture and the records above it, instead of from every layer there: under the
+/// board that spares the software renderer the big rounded panels, and under a card the whole screen
+/// behind its fading dim. The picture holds the frame's first <see cref="Count"/> records; it is
+/// given up as soon as one of them changes, and made again once the first records have stayed the
+/// same for <see cref="SteadyFrames"/> frames.
+/// </summary>
+internal sealed class BaseLayer : IDisposable
+{
+    /// <summary>Frames the first records must stay the same before a picture of them is made.</summary>
+    private const int SteadyFrames = 30;
+
+    private RenderTexture2D target;
+    private PixelRect size;
+    private int steady = int.MaxValue;
+    private int frames;
+    private bool unusable;
+
+    /// <summary>How many of the frame's first records the picture holds; 0 when it holds none.</summary>
+    public int Count { get; private set; }
+
+    /// <summary>How many records a new picture is to hold when the next frame is drawn; 0 for none.</summary>
+    public int Due { get; private set; }
+
+    /// <summary>Whether the picture's texture is alive.</summary>
+    public bool HasTexture => target.Id != 0;
+
+    /// <summary>
+    /// Follows a frame in which the first <paramref name="unchanged"/> records are as they were in the
+    /// last one, on a window of <paramref name="screen"/>: gives the picture up when it holds a record
+    /// that changed, and makes a new one due when more records than it holds stayed the same long enough.
+    /// </summary>
+    public void Follow(int unchanged, PixelRect screen)
+    {
+        if (screen != size)
+        {
+            // A new size starts afresh: the picture is of the old one.
+            size = screen;
+            Count = Due = frames = 0;
+            steady = int.MaxValue;
+        }
+        if (unchanged < Count)
+        {
+            Count = 0;
+        }
+        if (unchanged < Due)
+        {
+            Due = 0;
+        }
+        steady = Math.Min(steady, unchanged);
+        if (++frames < SteadyFrames)
+        {
+            return;
+        }
+        if (steady > Count && !unusable)
+        {
+            Due = steady;
+        }
+        steady = int.MaxValue;
+        frames = 0;
+    }
+
+    /// <summary>
+    /// Starts drawing the new picture that is due, of the window's size; false when no texture can be
+    /// drawn into here. The caller draws the <see cref="Count"/> records into it, then calls <see cref="End"/>.
+    /// </summary>
+    public bool Begin()
+    {
+        Count = 0;
+        int count = Due;
+        Due = 0;
+        if (target.Texture.Width != size.Width || target.Texture.Height != size.Height)
+        {
+            Unload();
+            target = Raylib.LoadRenderTexture(size.Width, size.Height);
+            if (target.Id == 0 || target.Texture.Id == 0)
+            {
+                unusable = true;
+                Unload();
+                return false;
+            }
+        }
+        Raylib.BeginTextureMode(target);
+        Count = count;
+        return true;
+    }
+
+    /// <summary>Ends drawing the picture: what follows goes to the window again.</summary>
+    public static void End() => Raylib.EndTextureMode();
+
+    /// <summary>Draws the picture's pixels of <paramref name="area"/> over it, pixel for pixel.</summary>
+    public void Draw(Quads quads, PixelRect area)
+    {
+        // The picture's rows lie bottom first, as GL keeps a texture drawn into.
+        float w = target.Texture.Width;
+        float h = target.Texture.Height;
+        quads.Draw(target.Texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
+            new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom), new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), RlColor.White);
+    }
+
+    public void Dispose() => Unload();
+
+    private void Unload()
+    {
+        if (target.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = default;
+    }
+}
