@@ -15,6 +15,8 @@ internal sealed class BenchOptions
           --idle SECONDS      seconds of the idle title and of the minimised window (default 10)
           --display N         the X display number of the virtual screen (default: the first free from 99)
           --seed N            the game's seed (default 7)
+          --pick-theme yes|no yes: pick a theme by hand on the title first, so no festive snow falls
+                              in December (default no: the game as the season shows it)
           --out PATH          folder for the frame logs and samples (default: a new temporary folder)
           --game PATH         the game's Korvane.Desktop.dll to measure (default: the one built beside the runner)
           --empty-window PATH the empty window's Korvane.EmptyWindow.dll (default: the one built beside the runner)
@@ -39,6 +41,9 @@ internal sealed class BenchOptions
     public string Out { get; private set; } = Path.Combine(Path.GetTempPath(), "korvane-windowbench-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
 
     public int PlayStarts { get; private set; }
+
+    /// <summary>Whether the driver picks a theme on the title before anything else, which turns the festive snow off.</summary>
+    public bool PickTheme { get; private set; }
 
     /// <summary>The game program to measure, or null for the one in the runner's folder.</summary>
     public string? Game { get; private set; }
@@ -89,6 +94,9 @@ internal sealed class BenchOptions
                     break;
                 case "--empty-window":
                     o.EmptyWindow = Path.GetFullPath(value);
+                    break;
+                case "--pick-theme":
+                    o.PickTheme = value is "yes" ? true : value is "no" ? false : throw new FormatException($"--pick-theme takes yes or no, not '{value}'.");
                     break;
                 case "--play-start":
                     o.PlayStarts = Number(value);

@@ -37,10 +37,15 @@ internal sealed class GameDriver
     /// <summary>CPU use while minimised, as a share of one core.</summary>
     public double MinimisedCpu { get; private set; }
 
-    public void Run(double playSeconds, double idleSeconds)
+    /// <param name="pickTheme">Picks a theme on the title first: a theme picked by hand shows no festive snow.</param>
+    public void Run(double playSeconds, double idleSeconds, bool pickTheme)
     {
         Mark(Phase.Title);
-        WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("settingBtn") is { Hit: true });
+        var title = WaitFor("the title", s => s.Top == "MenuPanel" && s.Button("settingBtn") is { Hit: true } && s.Button("themeBtn") is { Hit: true });
+        if (pickTheme)
+        {
+            x.Click(title.Button("themeBtn")!);
+        }
         Sleep(Dwell * 2);
         Mark(Phase.Tour);
         ClickOn("the title", "MenuPanel", "settingBtn", 0);

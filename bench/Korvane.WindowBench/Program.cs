@@ -100,7 +100,7 @@ public static class Program
         try
         {
             x.FindWindow(run.Pid);
-            driver.Run(options.PlaySeconds, options.IdleSeconds);
+            driver.Run(options.PlaySeconds, options.IdleSeconds, options.PickTheme);
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException)
         {
