@@ -28,6 +28,9 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
 
     public bool IsEmpty => rects.Count == 0;
 
+    /// <summary>Whether the region is the whole screen: nothing added can make it larger.</summary>
+    public bool IsWholeScreen => rects.Count == 1 && rects[0] == screen;
+
     /// <summary>Empties the region for a screen of <paramref name="bounds"/>; nothing outside it is ever damaged.</summary>
     public void Reset(PixelRect bounds)
     {

@@ -11,13 +11,20 @@ internal static class FrameDiff
     /// <summary>How far ahead the comparison looks for the two frames to line up again after items came or went.</summary>
     private const int Lookahead = 24;
 
-    /// <summary>Adds to <paramref name="damage"/> the bounds of every record of either frame that has no match in the other.</summary>
+    /// <summary>
+    /// Adds to <paramref name="damage"/> the bounds of every record of either frame that has no match
+    /// in the other, and stops once the whole screen is damaged (the board filling up moves every dot).
+    /// </summary>
     public static void Damage(ReadOnlySpan<DrawRecord> before, ReadOnlySpan<DrawRecord> now, DamageRegion damage)
     {
         int i = 0;
         int j = 0;
         while (i < before.Length && j < now.Length)
         {
+            if (damage.IsWholeScreen)
+            {
+                return;
+            }
             if (DrawRecord.SameDrawing(before[i], now[j]))
             {
                 i++;

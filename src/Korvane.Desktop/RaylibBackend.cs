@@ -47,6 +47,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly CompositeCache composites;
     private readonly QuadShader shader;
     private readonly BaseLayer baseLayer = new();
+    private readonly WindowPresenter presenter;
     private readonly RaylibRenderer renderer;
     private readonly CacheWarmer warmer;
     private readonly UploadCounter uploads = new();
@@ -81,7 +82,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         sprites = new SpriteCache(log, uploads, atlas);
         composites = new CompositeCache(layouts, atlas);
         shader = new QuadShader(log);
-        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, WindowPresenter.ForCurrentContext(log), shader, baseLayer);
+        presenter = WindowPresenter.ForCurrentContext(log);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, presenter, shader, baseLayer);
         warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
 
@@ -168,6 +170,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         atlas.Dispose();
         baseLayer.Dispose();
         shader.Dispose();
+        presenter.Dispose();
         layouts.Dispose();
         window.Dispose();
     }

@@ -50,8 +50,8 @@ internal sealed class RaylibRenderer
     private readonly DamageRegion damage = new(32);
 
     /// <summary>
-    /// What a frame shows of what it drew: one to three larger rectangles. Every copy to the window
-    /// is a round trip to the window system. Under Mesa's software renderer on Xvfb one copy cost
+    /// What a frame shows of what it drew where every copy to the window is a round trip to the window
+    /// system (see <see cref="WindowPresenter.CopiesCheaply"/>): one to three larger rectangles. Under Mesa's software renderer on Xvfb one copy cost
     /// about 0.12 ms and a whole 540 × 960 window (half a million pixels) 0.5 ms, so a copy of its
     /// own costs what some 160,000 more pixels copied do: rectangles less apart than that are shown as one.
     /// </summary>
@@ -213,12 +213,13 @@ internal sealed class RaylibRenderer
             }
             if (refresh)
             {
-                presenter.Copy(screen, screen.Height);
+                presenter.Copy(screen, screen);
             }
             else if (drew)
             {
                 CopyDamage();
             }
+            presenter.EndCopies();
             if (drew || refresh)
             {
                 lastShown = Stopwatch.GetTimestamp();
@@ -247,18 +248,22 @@ internal sealed class RaylibRenderer
         return drew ? (true, damage.Area(), damage.Rects.Count) : (false, 0, 0);
     }
 
-    /// <summary>Copies what the frame drew to the window, in a few rectangles that hold every damaged one.</summary>
+    /// <summary>Copies what the frame drew to the window: every damaged rectangle when copies are cheap, else a few rectangles that hold them all.</summary>
     private void CopyDamage()
     {
-        shown.Reset(screen);
         var rects = damage.Rects;
+        if (!presenter.CopiesCheaply)
+        {
+            shown.Reset(screen);
+            for (int i = 0; i < rects.Count; i++)
+            {
+                shown.Add(rects[i]);
+            }
+            rects = shown.Rects;
+        }
         for (int i = 0; i < rects.Count; i++)
         {
-            shown.Add(rects[i]);
-        }
-        for (int i = 0; i < shown.Rects.Count; i++)
-        {
-            presenter.Copy(shown.Rects[i], screen.Height);
+            presenter.Copy(rects[i], screen);
         }
     }
 

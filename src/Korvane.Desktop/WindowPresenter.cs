@@ -8,9 +8,11 @@ namespace Korvane.Desktop;
 /// costs CPU) under GLX with GLX_MESA_copy_sub_buffer, the back buffer is never swapped: it keeps
 /// the whole last frame, the renderer redraws only the parts that changed, and only those parts are
 /// copied to the window. Elsewhere (a GPU, which redraws a window for next to nothing) a frame in
-/// which anything changed is drawn whole and swapped in, with the display's vertical sync.
+/// which anything changed is drawn whole and swapped in, with the display's vertical sync. Where
+/// the X server shares memory with the game, the parts go to the window through a shared image,
+/// with one wait for the server a frame (see <see cref="SharedWindowImage"/>).
 /// </summary>
-internal sealed unsafe partial class WindowPresenter
+internal sealed unsafe partial class WindowPresenter : IDisposable
 {
     private const int GlRenderer = 0x1F01;
     private const int GlxWidth = 0x801D;
@@ -25,6 +27,7 @@ internal sealed unsafe partial class WindowPresenter
     private readonly nint drawable;
     private readonly nint connection;
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer;
+    private SharedWindowImage? shared;
 
     private WindowPresenter(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer)
     {
@@ -36,6 +39,9 @@ internal sealed unsafe partial class WindowPresenter
 
     /// <summary>True when the back buffer keeps the last frame and parts of it are copied to the window.</summary>
     public bool CopiesParts => copySubBuffer != null;
+
+    /// <summary>True when a part copied costs only its pixels, not a wait for the server of its own.</summary>
+    public bool CopiesCheaply => shared != null;
 
     /// <summary>Looks at the window's GL context (call once the window is open) and picks the way frames are shown.</summary>
     public static WindowPresenter ForCurrentContext(Log log)
@@ -56,9 +62,11 @@ internal sealed unsafe partial class WindowPresenter
             // The size is asked once here: without an answer (or a library the question needs) frames are drawn whole.
             if (software && display != 0 && drawable != 0 && copy != null && Extensions(display).Contains("GLX_MESA_copy_sub_buffer", StringComparison.Ordinal)
                 && new WindowPresenter(display, drawable, copy) is var presenter
-                && presenter.QuerySize(out _, out _))
+                && presenter.QuerySize(out uint width, out uint height))
             {
-                log.Info($"The renderer is {renderer}: only the parts of the window that change are drawn and shown.");
+                presenter.shared = SharedWindowImage.Open(display, width, height);
+                log.Info($"The renderer is {renderer}: only the parts of the window that change are drawn and shown"
+                    + (presenter.shared != null ? ", through memory shared with the X server." : "."));
                 return presenter;
             }
         }
@@ -112,14 +120,39 @@ internal sealed unsafe partial class WindowPresenter
         return hasWidth && hasHeight;
     }
 
-    /// <summary>Copies the rectangle <paramref name="r"/> of the back buffer to the window (only when <see cref="CopiesParts"/>).</summary>
-    public void Copy(PixelRect r, int screenHeight)
+    /// <summary>
+    /// Copies the rectangle <paramref name="r"/> of the back buffer, which holds a frame of
+    /// <paramref name="screen"/>, to the window (only when <see cref="CopiesParts"/>); <see cref="EndCopies"/>
+    /// ends the frame's copies.
+    /// </summary>
+    public void Copy(PixelRect r, PixelRect screen)
     {
-        if (copySubBuffer != null && !r.IsEmpty)
+        if (copySubBuffer == null || r.IsEmpty)
+        {
+            return;
+        }
+        // Most of the window goes the way Mesa copies it: from its own shared buffer, with no reading back.
+        bool large = r.Area * 2 >= screen.Area;
+        if (shared != null && !large && !shared.Put(r, screen.Width, screen.Height))
+        {
+            // No shared image of the new size: the parts go the slower way from now on.
+            shared.Dispose();
+            shared = null;
+        }
+        if (shared == null || large)
         {
             // GL counts rows from the bottom.
-            copySubBuffer(display, drawable, r.X, screenHeight - r.Bottom, r.Width, r.Height);
+            copySubBuffer(display, drawable, r.X, screen.Height - r.Bottom, r.Width, r.Height);
         }
+    }
+
+    /// <summary>Waits until the window system has every part copied this frame.</summary>
+    public void EndCopies() => shared?.Sync();
+
+    public void Dispose()
+    {
+        shared?.Dispose();
+        shared = null;
     }
 
     private static string Extensions(nint display)

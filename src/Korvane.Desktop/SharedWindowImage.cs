@@ -1,0 +1,324 @@
+using System.Runtime.InteropServices;
+
+namespace Korvane.Desktop;
+
+/// <summary>
+/// The window's pixels in memory shared with the X server (MIT-SHM). Parts of the back buffer are
+/// read into it and put to the window one request each, and the server is waited for once when all
+/// are sent. glXCopySubBufferMESA waits for the server after every part: a round trip each, which
+/// made a frame pay for a few large parts where many small ones were drawn.
+/// </summary>
+internal sealed unsafe partial class SharedWindowImage : IDisposable
+{
+    private const int GlBgra = 0x80E1;
+    private const int GlUnsignedByte = 0x1401;
+    private const int ZPixmap = 2;
+    private const int IpcPrivate = 0;
+    private const int IpcCreate = 0x200;
+    private const int IpcRemove = 0;
+    private const int OwnerReadWrite = 0x180;
+    private const int XaCardinal = 6;
+    private const int ImageDataOffset = 16;
+    private const int ImageStrideOffset = 44;
+    private const int AttributesWidthOffset = 8;
+    private const int AttributesHeightOffset = 12;
+    private const int AttributesDepthOffset = 20;
+    private const int AttributesVisualOffset = 24;
+    private const int AttributesSize = 512;
+
+    /// <summary>Set by the error handler while the server is asked to attach the shared memory.</summary>
+    private static bool attachFailed;
+
+    private readonly nint display;
+    private readonly nuint window;
+    private readonly nint gc;
+    private readonly nint visual;
+    private readonly int depth;
+    private Segment* segment;
+    private nint image;
+    private byte* pixels;
+    private int stride;
+    private byte* rows;
+    private int width;
+    private int height;
+    private bool attached;
+
+    private SharedWindowImage(nint display, nuint window, nint visual, int depth)
+    {
+        this.display = display;
+        this.window = window;
+        this.visual = visual;
+        this.depth = depth;
+        gc = XCreateGC(display, window, 0, 0);
+    }
+
+    /// <summary>
+    /// The shared image for this process's window of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels on <paramref name="display"/>; null when the server shares no memory with this process
+    /// (a display on another machine), or the window cannot be told apart.
+    /// </summary>
+    public static SharedWindowImage? Open(nint display, uint width, uint height)
+    {
+        nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
+        if (!XShmQueryExtension(display) || pidAtom == 0 || FindWindow(display, pidAtom, XDefaultRootWindow(display), width, height, 2) is not nuint window)
+        {
+            return null;
+        }
+        byte* attributes = stackalloc byte[AttributesSize];
+        if (XGetWindowAttributes(display, window, attributes) == 0)
+        {
+            return null;
+        }
+        int depth = *(int*)(attributes + AttributesDepthOffset);
+        if (depth != 24 && depth != 32)
+        {
+            return null;
+        }
+        var shared = new SharedWindowImage(display, window, *(nint*)(attributes + AttributesVisualOffset), depth);
+        if (!shared.Fit((int)width, (int)height))
+        {
+            shared.Dispose();
+            return null;
+        }
+        return shared;
+    }
+
+    /// <summary>
+    /// Reads the part <paramref name="r"/> of the back buffer, a frame of <paramref name="screenWidth"/> ×
+    /// <paramref name="screenHeight"/> pixels, and sends it to the window; <see cref="Sync"/> waits
+    /// until the server has it. False when the image cannot follow a new size.
+    /// </summary>
+    public bool Put(PixelRect r, int screenWidth, int screenHeight)
+    {
+        if ((screenWidth != width || screenHeight != height) && !Fit(screenWidth, screenHeight))
+        {
+            return false;
+        }
+        // GL gives the rows from the bottom; the window wants them from the top.
+        GlReadPixels(r.X, screenHeight - r.Bottom, r.Width, r.Height, GlBgra, GlUnsignedByte, rows);
+        int rowBytes = r.Width * 4;
+        for (int y = 0; y < r.Height; y++)
+        {
+            Buffer.MemoryCopy(rows + (long)(r.Height - 1 - y) * rowBytes, pixels + (long)(r.Y + y) * stride + r.X * 4, rowBytes, rowBytes);
+        }
+        return XShmPutImage(display, window, gc, image, r.X, r.Y, r.X, r.Y, (uint)r.Width, (uint)r.Height, 0) != 0;
+    }
+
+    /// <summary>Waits until the server has taken every part sent: the shared pixels may be written again.</summary>
+    public void Sync() => XSync(display, 0);
+
+    public void Dispose()
+    {
+        Release();
+        if (gc != 0)
+        {
+            XFreeGC(display, gc);
+        }
+    }
+
+    /// <summary>Makes the shared image <paramref name="w"/> × <paramref name="h"/> pixels; false when the server will not share it.</summary>
+    private bool Fit(int w, int h)
+    {
+        Release();
+        segment = (Segment*)NativeMemory.AllocZeroed((nuint)sizeof(Segment));
+        image = XShmCreateImage(display, visual, (uint)depth, ZPixmap, 0, segment, (uint)w, (uint)h);
+        if (image == 0)
+        {
+            return false;
+        }
+        stride = *(int*)(image + ImageStrideOffset);
+        segment->Id = ShmGet(IpcPrivate, (nuint)((long)stride * h), IpcCreate | OwnerReadWrite);
+        if (segment->Id < 0)
+        {
+            return false;
+        }
+        segment->Address = ShmAt(segment->Id, 0, 0);
+        // The segment goes once both sides let it go: even a killed process leaves none behind.
+        ShmCtl(segment->Id, IpcRemove, 0);
+        if (segment->Address == -1)
+        {
+            segment->Address = 0;
+            return false;
+        }
+        *(nint*)(image + ImageDataOffset) = segment->Address;
+        pixels = (byte*)segment->Address;
+        if (!Attach())
+        {
+            return false;
+        }
+        rows = (byte*)NativeMemory.Alloc((nuint)((long)w * h * 4));
+        (width, height) = (w, h);
+        return true;
+    }
+
+    /// <summary>Asks the server to attach the segment, catching the X error it answers with when it cannot.</summary>
+    private bool Attach()
+    {
+        attachFailed = false;
+        var before = XSetErrorHandler(&OnAttachError);
+        attached = XShmAttach(display, segment);
+        XSync(display, 0);
+        attached &= !attachFailed;
+        XSetErrorHandler(before);
+        return attached;
+    }
+
+    private void Release()
+    {
+        if (segment != null)
+        {
+            if (attached)
+            {
+                XShmDetach(display, segment);
+                XSync(display, 0);
+                attached = false;
+            }
+            if (segment->Address != 0)
+            {
+                ShmDt(segment->Address);
+            }
+        }
+        if (image != 0)
+        {
+            // The pixels are the segment's, which XDestroyImage must not free.
+            *(nint*)(image + ImageDataOffset) = 0;
+            XDestroyImage(image);
+            image = 0;
+        }
+        NativeMemory.Free(segment);
+        segment = null;
+        NativeMemory.Free(rows);
+        rows = null;
+        pixels = null;
+        width = height = 0;
+    }
+
+    /// <summary>This process's window of the given size among <paramref name="parent"/>'s children, looked for <paramref name="levels"/> deep (a window manager puts a frame around it).</summary>
+    private static nuint? FindWindow(nint display, nuint pidAtom, nuint parent, uint width, uint height, int levels)
+    {
+        nuint root;
+        nuint parentOfParent;
+        nuint* children;
+        uint count;
+        if (levels == 0 || XQueryTree(display, parent, &root, &parentOfParent, &children, &count) == 0)
+        {
+            return null;
+        }
+        nuint? found = null;
+        for (uint i = 0; i < count && found == null; i++)
+        {
+            found = IsOurs(display, pidAtom, children[i], width, height) ? children[i] : FindWindow(display, pidAtom, children[i], width, height, levels - 1);
+        }
+        if (children != null)
+        {
+            XFree(children);
+        }
+        return found;
+    }
+
+    /// <summary>Whether <paramref name="window"/> is this process's (by its _NET_WM_PID) and of the given size.</summary>
+    private static bool IsOurs(nint display, nuint pidAtom, nuint window, uint width, uint height)
+    {
+        nuint type;
+        int format;
+        nuint items;
+        nuint after;
+        byte* value;
+        if (XGetWindowProperty(display, window, pidAtom, 0, 1, 0, XaCardinal, &type, &format, &items, &after, &value) != 0 || value == null)
+        {
+            return false;
+        }
+        bool ours = items == 1 && format == 32 && *(long*)value == Environment.ProcessId;
+        XFree(value);
+        if (!ours)
+        {
+            return false;
+        }
+        byte* attributes = stackalloc byte[AttributesSize];
+        return XGetWindowAttributes(display, window, attributes) != 0
+            && *(int*)(attributes + AttributesWidthOffset) == width && *(int*)(attributes + AttributesHeightOffset) == height;
+    }
+
+    [UnmanagedCallersOnly]
+    private static int OnAttachError(nint display, nint error)
+    {
+        attachFailed = true;
+        return 0;
+    }
+
+    /// <summary>Xlib's XShmSegmentInfo.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Segment
+    {
+        public nuint Handle;
+        public int Id;
+        public nint Address;
+        public int ReadOnly;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
+    private static partial void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    [LibraryImport("libXext.so.6", EntryPoint = "XShmQueryExtension")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XShmQueryExtension(nint display);
+
+    [LibraryImport("libXext.so.6", EntryPoint = "XShmCreateImage")]
+    private static partial nint XShmCreateImage(nint display, nint visual, uint depth, int format, nint data, Segment* segment, uint width, uint height);
+
+    [LibraryImport("libXext.so.6", EntryPoint = "XShmAttach")]
+    [return: MarshalAs(UnmanagedType.Bool)]
+    private static partial bool XShmAttach(nint display, Segment* segment);
+
+    [LibraryImport("libXext.so.6", EntryPoint = "XShmDetach")]
+    private static partial void XShmDetach(nint display, Segment* segment);
+
+    [LibraryImport("libXext.so.6", EntryPoint = "XShmPutImage")]
+    private static partial int XShmPutImage(nint display, nuint drawable, nint gc, nint image, int srcX, int srcY, int destX, int destY, uint width, uint height, int sendEvent);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XQueryTree")]
+    private static partial int XQueryTree(nint display, nuint window, nuint* root, nuint* parent, nuint** children, uint* count);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XInternAtom", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nuint XInternAtom(nint display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowProperty")]
+    private static partial int XGetWindowProperty(nint display, nuint window, nuint property, nint offset, nint length, int delete, nuint requestedType,
+        nuint* type, int* format, nuint* items, nuint* bytesAfter, byte** value);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XGetWindowAttributes")]
+    private static partial int XGetWindowAttributes(nint display, nuint window, byte* attributes);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XCreateGC")]
+    private static partial nint XCreateGC(nint display, nuint drawable, nuint mask, nint values);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XFreeGC")]
+    private static partial void XFreeGC(nint display, nint gc);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XDestroyImage")]
+    private static partial void XDestroyImage(nint image);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSync")]
+    private static partial void XSync(nint display, int discard);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
+    private static partial void XFree(void* data);
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+
+    [LibraryImport("libc", EntryPoint = "shmget")]
+    private static partial int ShmGet(int key, nuint size, int flags);
+
+    [LibraryImport("libc", EntryPoint = "shmat")]
+    private static partial nint ShmAt(int id, nint address, int flags);
+
+    [LibraryImport("libc", EntryPoint = "shmdt")]
+    private static partial void ShmDt(nint address);
+
+    [LibraryImport("libc", EntryPoint = "shmctl")]
+    private static partial void ShmCtl(int id, int command, nint buffer);
+}
