@@ -16,7 +16,7 @@ internal sealed class BenchOptions
           --display N         the X display number of the virtual screen (default: the first free from 99)
           --seed N            the game's seed (default 7)
           --pick-theme yes|no yes: pick a theme by hand on the title first, so no festive snow falls
-                              in December (default no: the game as the season shows it)
+                              around Christmas (default no: the game as the season shows it)
           --out PATH          folder for the frame logs and samples (default: a new temporary folder)
           --game PATH         the game's Korvane.Desktop.dll to measure (default: the one built beside the runner)
           --empty-window PATH the empty window's Korvane.EmptyWindow.dll (default: the one built beside the runner)

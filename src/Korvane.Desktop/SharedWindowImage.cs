@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Korvane.Desktop;
@@ -84,9 +85,9 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     }
 
     /// <summary>
-    /// Reads the part <paramref name="r"/> of the back buffer, a frame of <paramref name="screenWidth"/> ×
-    /// <paramref name="screenHeight"/> pixels, and sends it to the window; <see cref="Sync"/> waits
-    /// until the server has it. False when the image cannot follow a new size.
+    /// Reads the part <paramref name="r"/> (less than half of it) of the back buffer, a frame of
+    /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels, and sends it to the
+    /// window; <see cref="Sync"/> waits until the server has it. False when the image cannot follow a new size.
     /// </summary>
     public bool Put(PixelRect r, int screenWidth, int screenHeight)
     {
@@ -94,6 +95,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         {
             return false;
         }
+        Debug.Assert(r.Area * 2 < (long)width * height, "A part of half the window or more goes Mesa's own way.");
         // GL gives the rows from the bottom; the window wants them from the top.
         GlReadPixels(r.X, screenHeight - r.Bottom, r.Width, r.Height, GlBgra, GlUnsignedByte, rows);
         int rowBytes = r.Width * 4;
@@ -146,7 +148,8 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         {
             return false;
         }
-        rows = (byte*)NativeMemory.Alloc((nuint)((long)w * h * 4));
+        // Room for the rows of a part of half the window.
+        rows = (byte*)NativeMemory.Alloc((nuint)((long)w * h * 2));
         (width, height) = (w, h);
         return true;
     }
