@@ -31,7 +31,7 @@ internal sealed class BaseLayer : IDisposable
     public int Due { get; private set; }
 
     /// <summary>Whether the picture's texture is alive.</summary>
-    public bool HasTexture => target.Id != 0;
+    public bool HasTexture => target.Texture.Id != 0;
 
     /// <summary>
     /// Follows a frame in which the first <paramref name="unchanged"/> records are as they were in the
@@ -77,16 +77,11 @@ internal sealed class BaseLayer : IDisposable
         Count = 0;
         int count = Due;
         Due = 0;
-        if (target.Texture.Width != size.Width || target.Texture.Height != size.Height)
+        if ((target.Texture.Width != size.Width || target.Texture.Height != size.Height) && !Load())
         {
+            unusable = true;
             Unload();
-            target = Raylib.LoadRenderTexture(size.Width, size.Height);
-            if (target.Id == 0 || target.Texture.Id == 0)
-            {
-                unusable = true;
-                Unload();
-                return false;
-            }
+            return false;
         }
         Raylib.BeginTextureMode(target);
         Count = count;
@@ -108,11 +103,36 @@ internal sealed class BaseLayer : IDisposable
 
     public void Dispose() => Unload();
 
+    /// <summary>A texture of the window's size to draw into, with no depth buffer beside it (raylib's render textures have one): nothing here tests depth.</summary>
+    private unsafe bool Load()
+    {
+        Unload();
+        target.Id = Rlgl.LoadFramebuffer();
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, size.Width, size.Height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = size.Width,
+            Height = size.Height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (target.Id == 0 || target.Texture.Id == 0)
+        {
+            return false;
+        }
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        return Rlgl.FramebufferComplete(target.Id);
+    }
+
     private void Unload()
     {
+        if (target.Texture.Id != 0)
+        {
+            Rlgl.UnloadTexture(target.Texture.Id);
+        }
         if (target.Id != 0)
         {
-            Raylib.UnloadRenderTexture(target);
+            Rlgl.UnloadFramebuffer(target.Id);
         }
         target = default;
     }
