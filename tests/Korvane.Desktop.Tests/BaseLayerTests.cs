@@ -18,10 +18,7 @@ public class BaseLayerTests
         }
         layer.Follow(2, Screen);
         Assert.Equal(1, layer.Due);
-        for (int frame = 0; frame < 30; frame++)
-        {
-            layer.Follow(2, Screen);
-        }
+        Follow(layer, 30, 2);
         Assert.Equal(2, layer.Due);
     }
 
@@ -29,19 +26,21 @@ public class BaseLayerTests
     public void AChangeToARecordItWouldHoldOrANewWindowSizeCallsItOff()
     {
         using var layer = new BaseLayer();
-        for (int frame = 0; frame < 30; frame++)
-        {
-            layer.Follow(5, Screen);
-        }
+        Follow(layer, 30, 5);
         Assert.Equal(5, layer.Due);
         layer.Follow(4, Screen);
         Assert.Equal(0, layer.Due);
-        for (int frame = 0; frame < 29; frame++)
-        {
-            layer.Follow(5, Screen);
-        }
+        Follow(layer, 29, 5);
         Assert.Equal(4, layer.Due);
         layer.Follow(5, new PixelRect(0, 0, 960, 540));
         Assert.Equal(0, layer.Due);
+    }
+
+    private static void Follow(BaseLayer layer, int frames, int unchanged)
+    {
+        for (int frame = 0; frame < frames; frame++)
+        {
+            layer.Follow(unchanged, Screen);
+        }
     }
 }
