@@ -8,8 +8,9 @@ namespace Korvane.Desktop;
 /// The bottom of the scene that stays as it is, the background and what lies unchanged on it, drawn
 /// once into a picture the size of the window. A damaged place is then drawn again from one opaque
 /// quad of that picture and the records above it, instead of from every layer there: under the
-/// board that spares the software renderer the big rounded panels, and under a card the whole screen
-/// behind its fading dim. The picture holds the frame's first <see cref="Count"/> records; it is
+/// board that spares the software renderer the big rounded panels, and under a card opened from the
+/// title the screen behind its fading dim. It never holds a dot, and while the festive snow falls
+/// behind everything it holds only the background. The picture holds the frame's first <see cref="Count"/> records; it is
 /// given up as soon as one of them changes, and made again once the first records have stayed the
 /// same for <see cref="SteadyFrames"/> frames.
 /// </summary>
