@@ -202,10 +202,12 @@ internal sealed class RaylibRenderer
             }
             else if (drew && resized)
             {
-                // Mesa's software renderer sizes what it copies to the window anew only on a swap:
-                // the first frame at a new size is swapped in, and the next one is drawn whole again,
-                // since a swap leaves the back buffer undefined.
+                // Mesa's software renderer sizes its buffers anew only on a swap: the first frame at
+                // a new size is swapped in, and the next one is drawn whole again, since a swap leaves
+                // the back buffer undefined. The clear makes Mesa take up the new size now: without
+                // it the next frame is drawn for the old height and its bottom rows stay black.
                 Raylib.SwapScreenBuffer();
+                Rlgl.ClearScreenBuffers();
                 resized = false;
                 needsWholeRedraw = true;
                 drew = refresh = false;

@@ -58,6 +58,28 @@ internal static class ScreenChecks
         Assert.True(box.Top >= board.TopBar.Bottom - 0.5 && box.Bottom <= board.BottomBar.Top + 0.5, $"the board {box} reaches under a bar ({board.TopBar}, {board.BottomBar})");
     }
 
+    /// <summary>
+    /// The window is drawn edge to edge: no row of it is left black, as the rows beyond a frame drawn
+    /// for the window's old size would be. Nothing the game draws is a row of pure black.
+    /// </summary>
+    public static void DrawnWhole(Screenshot shot, ProbeState state)
+    {
+        for (int y = 0; y < state.Height; y += 4)
+        {
+            int black = 0;
+            int samples = 0;
+            for (int x = 0; x < state.Width; x += 8, samples++)
+            {
+                var c = shot.At(x, y);
+                if (c.Red == 0 && c.Green == 0 && c.Blue == 0)
+                {
+                    black++;
+                }
+            }
+            Assert.True(black * 10 < samples * 9, $"row {y} of the {state.Width}×{state.Height} window is black in {shot.File}");
+        }
+    }
+
     /// <summary>A card screen over the dimmed screen <paramref name="under"/>: the middle of the window differs from it, and the top corner is darker.</summary>
     public static void Card(Screenshot shot, Screenshot under)
     {

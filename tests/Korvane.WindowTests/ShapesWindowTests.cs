@@ -92,7 +92,9 @@ public sealed class ShapesWindowTests : IDisposable
         var game = session.Still($"the game at {shape}", s => s.Top == "GamePanel" && s.Board is { Settled: true });
         ScreenChecks.AllInside(game, "GamePanel");
         ScreenChecks.BoardBetweenTheBars(game);
-        ScreenChecks.Buttons(Window.Shoot("game-" + shape), game, "GamePanel", "pause", "help");
+        var shot = Window.Shoot("game-" + shape);
+        ScreenChecks.Buttons(shot, game, "GamePanel", "pause", "help");
+        ScreenChecks.DrawnWhole(shot, game);
 
         Window.Key("space");
         var pause = session.Still($"the pause screen at {shape}", s => s.Top == "PausePanel" && s.Button("txtResumeButton") is { Hit: true });
@@ -143,7 +145,9 @@ public sealed class ShapesWindowTests : IDisposable
             full = session.Still("the game filling the screen", s => s.Width == ScreenWidth && s.Top == "GamePanel" && s.Board is { Settled: true });
             ScreenChecks.AllInside(full, "GamePanel");
             ScreenChecks.BoardBetweenTheBars(full);
-            ScreenChecks.Buttons(Window.Shoot("game-fullscreen"), full, "GamePanel", "pause", "help");
+            var shot = Window.Shoot("game-fullscreen");
+            ScreenChecks.Buttons(shot, full, "GamePanel", "pause", "help");
+            ScreenChecks.DrawnWhole(shot, full);
 
             Window.QuickKey(key);
             Window.WaitFor($"{key} to give the window back", s => s.Width == before.Width && s.Height == before.Height);
