@@ -32,14 +32,19 @@ internal static unsafe class MouseButtonWatch
     /// <summary>Whether every press and release is seen.</summary>
     public static bool IsOn { get; private set; }
 
-    /// <summary>Starts watching raylib's window; call once the window is open, on its thread.</summary>
-    public static bool Start()
+    /// <summary>
+    /// Looks up the GLFW functions the watch needs in raylib's library, which takes a few
+    /// milliseconds of reading the file: on any thread, while the window opens. Null when they cannot be reached.
+    /// </summary>
+    public static IntPtr[]? FindGlfw() => HiddenSymbols.Find(RaylibFile, GlfwFunctions);
+
+    /// <summary>Starts watching raylib's window through the <paramref name="functions"/> <see cref="FindGlfw"/> found; call once the window is open, on its thread.</summary>
+    public static bool Start(IntPtr[]? functions)
     {
         if (IsOn)
         {
             return true;
         }
-        var functions = HiddenSymbols.Find(RaylibFile, GlfwFunctions);
         if (functions == null)
         {
             return false;

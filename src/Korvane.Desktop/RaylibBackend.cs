@@ -69,9 +69,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public RaylibBackend(Log log, string dataDir, int width, int height, bool rememberPlace, Action<string> windowFailed, string? languageTag)
     {
         var warmUp = Task.Run(WarmUp);
+        var glfw = Task.Run(MouseButtonWatch.FindGlfw);
         var memory = new WindowMemory(dataDir, log);
         window = new RaylibWindow(log, width, height, rememberPlace ? memory.Load() : null, windowFailed, memory);
-        if (!MouseButtonWatch.Start())
+        if (!MouseButtonWatch.Start(glfw.Result))
         {
             log.Info("A click whose press and release fall inside one frame cannot be seen here; such clicks may be lost.");
         }
