@@ -17,6 +17,8 @@ internal sealed class BenchOptions
           --seed N            the game's seed (default 7)
           --pick-theme yes|no yes: pick a theme by hand on the title first, so no festive snow falls
                               around Christmas (default no: the game as the season shows it)
+          --shader-cache yes|no no: Mesa keeps no compiled shaders on disk, so every run draws as on a
+                              player's first start (default yes)
           --out PATH          folder for the frame logs and samples (default: a new temporary folder)
           --game PATH         the game's Korvane.Desktop.dll to measure (default: the one built beside the runner)
           --empty-window PATH the empty window's Korvane.EmptyWindow.dll (default: the one built beside the runner)
@@ -44,6 +46,9 @@ internal sealed class BenchOptions
 
     /// <summary>Whether the driver picks a theme on the title before anything else, which turns the festive snow off.</summary>
     public bool PickTheme { get; private set; }
+
+    /// <summary>Whether Mesa may keep the shaders it compiled on disk for the next runs.</summary>
+    public bool ShaderCache { get; private set; } = true;
 
     /// <summary>The game program to measure, or null for the one in the runner's folder.</summary>
     public string? Game { get; private set; }
@@ -96,7 +101,10 @@ internal sealed class BenchOptions
                     o.EmptyWindow = Path.GetFullPath(value);
                     break;
                 case "--pick-theme":
-                    o.PickTheme = value is "yes" ? true : value is "no" ? false : throw new FormatException($"--pick-theme takes yes or no, not '{value}'.");
+                    o.PickTheme = YesOrNo(args[i - 1], value);
+                    break;
+                case "--shader-cache":
+                    o.ShaderCache = YesOrNo(args[i - 1], value);
                     break;
                 case "--play-start":
                     o.PlayStarts = Number(value);
@@ -107,6 +115,9 @@ internal sealed class BenchOptions
         }
         return o;
     }
+
+    private static bool YesOrNo(string option, string value) =>
+        value is "yes" ? true : value is "no" ? false : throw new FormatException($"{option} takes yes or no, not '{value}'.");
 
     private static int Number(string text) => int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture);
 

@@ -34,6 +34,11 @@ public static class Program
             Console.Error.WriteLine(BenchOptions.Usage);
             return 2;
         }
+        if (!options.ShaderCache)
+        {
+            // Both programs inherit it.
+            Environment.SetEnvironmentVariable("MESA_SHADER_CACHE_DISABLE", "true");
+        }
         Directory.CreateDirectory(options.Out);
         Console.WriteLine($"Frame logs and samples go to {options.Out}.");
         using var screen = new VirtualScreen(display: options.Display);

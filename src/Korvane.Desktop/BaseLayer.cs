@@ -19,6 +19,12 @@ internal sealed class BaseLayer : IDisposable
     /// <summary>Frames the first records must stay the same before a picture of them is made.</summary>
     private const int SteadyFrames = 30;
 
+    /// <summary>
+    /// The pixels of the picture a rehearsal draws into: not a power of two a side, as a window's
+    /// sides seldom are, since the software renderer compiles other code for textures whose sides are.
+    /// </summary>
+    public static readonly PixelRect Rehearsal = new(0, 0, 3, 3);
+
     private RenderTexture2D target;
     private PixelRect size;
     private int steady = int.MaxValue;
@@ -78,7 +84,7 @@ internal sealed class BaseLayer : IDisposable
         Count = 0;
         int count = Due;
         Due = 0;
-        if ((target.Texture.Width != size.Width || target.Texture.Height != size.Height) && !Load())
+        if ((target.Texture.Width != size.Width || target.Texture.Height != size.Height) && !Load(size.Width, size.Height))
         {
             unusable = true;
             Unload();
@@ -86,6 +92,22 @@ internal sealed class BaseLayer : IDisposable
         }
         Raylib.BeginTextureMode(target);
         Count = count;
+        return true;
+    }
+
+    /// <summary>
+    /// Starts drawing into a small picture of the <see cref="Rehearsal"/> pixels, made as the real one is, for a rehearsal of the
+    /// drawing; false when no texture can be drawn into here. The next <see cref="Begin"/> makes the
+    /// picture again at the window's size.
+    /// </summary>
+    public bool BeginRehearsal()
+    {
+        if (!Load(Rehearsal.Width, Rehearsal.Height))
+        {
+            Unload();
+            return false;
+        }
+        Raylib.BeginTextureMode(target);
         return true;
     }
 
@@ -104,16 +126,16 @@ internal sealed class BaseLayer : IDisposable
 
     public void Dispose() => Unload();
 
-    /// <summary>A texture of the window's size to draw into, with no depth buffer beside it (raylib's render textures have one): nothing here tests depth.</summary>
-    private unsafe bool Load()
+    /// <summary>A texture of that size to draw into, with no depth buffer beside it (raylib's render textures have one): nothing here tests depth.</summary>
+    private unsafe bool Load(int width, int height)
     {
         Unload();
         target.Id = Rlgl.LoadFramebuffer();
         target.Texture = new Texture2D
         {
-            Id = Rlgl.LoadTexture(null, size.Width, size.Height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = size.Width,
-            Height = size.Height,
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };

@@ -71,6 +71,7 @@ internal sealed class RaylibRenderer
     private bool needsWholeRedraw = true;
     private bool resized = true;
     private bool drewThisFrame;
+    private bool rehearsed;
     private long lastShown;
     private int screenshots;
 
@@ -471,6 +472,10 @@ internal sealed class RaylibRenderer
         FillMissing(records.AsSpan(0, baseLayer.Due), wholeScreen);
         FillMissing(records.AsSpan(0, count), rects);
         shader.Begin();
+        if (!rehearsed)
+        {
+            Rehearse();
+        }
         if (baseLayer.Due > 0)
         {
             DrawBase();
@@ -533,6 +538,33 @@ internal sealed class RaylibRenderer
         DrawRecords(0, baseLayer.Count, wholeScreen, first);
         BaseLayer.End();
         UsePixelProjection(screen);
+    }
+
+    /// <summary>
+    /// Draws every kind of quad the frames to come draw, once, where the first frame then draws over
+    /// them: the first frame, shrunk, and a plain colour into a small picture of the kind the base
+    /// layer is made of, then that picture and the colour into the window. The software renderer
+    /// compiles its code for each new kind of target and texture at the first draw of it; with no
+    /// shader cache on disk yet (a player's first start) that made a hitch of 60–100 ms of the frame
+    /// that first made the base layer, and of the first card whose dim was drawn. The first frame pays for it instead.
+    /// </summary>
+    private void Rehearse()
+    {
+        rehearsed = true;
+        var place = BaseLayer.Rehearsal;
+        if (baseLayer.BeginRehearsal())
+        {
+            UsePixelProjection(screen, place);
+            Span<bool> first = [true];
+            DrawRecords(0, count, wholeScreen, first);
+            quads.Clip = place;
+            quads.Fill(place, RlColor.Blank);
+            BaseLayer.End();
+            UsePixelProjection(screen);
+            baseLayer.Draw(quads, place);
+        }
+        quads.Clip = place;
+        quads.Fill(place, RlColor.Blank);
     }
 
     /// <summary>Draws what of <paramref name="record"/> falls in <paramref name="area"/>.</summary>
@@ -758,9 +790,12 @@ internal sealed class RaylibRenderer
     /// Draws in framebuffer pixels. Under HiDPI raylib scales drawing from points to pixels; the game
     /// already works in pixels, and its textures are rasterised for them.
     /// </summary>
-    private static void UsePixelProjection(PixelRect whole)
+    private static void UsePixelProjection(PixelRect whole) => UsePixelProjection(whole, whole);
+
+    /// <summary>Draws the pixels of <paramref name="whole"/> into the <paramref name="target"/> pixels of what is drawn into.</summary>
+    private static void UsePixelProjection(PixelRect whole, PixelRect target)
     {
-        Rlgl.Viewport(0, 0, whole.Width, whole.Height);
+        Rlgl.Viewport(0, 0, target.Width, target.Height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(0, whole.Width, whole.Height, 0, 0, 1);
