@@ -41,6 +41,36 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Replaces the file as a quick write does, which a killed process keeps, and leaves the wait
+    /// until it is on the disk to <see cref="DiskSync"/>: for a save in the middle of play. Throws as
+    /// <see cref="Write"/> does.
+    /// </summary>
+    public static void WriteAndSyncLater(string path, ReadOnlySpan<byte> bytes)
+    {
+        Write(path, bytes, durable: false);
+        DiskSync.Later(path);
+    }
+
+    /// <summary>
+    /// Waits until the file at <paramref name="path"/> and its rename are on the disk. A file that is
+    /// gone or cannot be opened is left alone: a later write syncs its own.
+    /// </summary>
+    internal static void Sync(string path)
+    {
+        try
+        {
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete))
+            {
+                stream.Flush(flushToDisk: true);
+            }
+            SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
     /// <summary>Removes the temporary file of a write of <paramref name="path"/> that did not finish: the real file is the truth.</summary>
     public static void DropUnfinished(string path)
     {

@@ -95,25 +95,33 @@ public sealed class PreferenceStore
 
     /// <summary>
     /// Writes the changes to disk now and waits until they are there, whatever the wait of a failing
-    /// write; a file that was renamed into place without waiting for the disk is made durable too.
-    /// For pausing, going to the background and leaving.
+    /// write; a file that was renamed into place without waiting for the disk is made durable too, and
+    /// a wait left to <see cref="DiskSync"/> is waited for. For going to the background and leaving.
     /// </summary>
     public void Flush()
     {
         if (IsDirty || unsynced)
         {
-            Write(durable: true);
+            Write(durable: true, wait: true);
         }
+        DiskSync.WaitForAll();
     }
 
-    /// <summary>The end of a frame: like <see cref="Flush"/>, but a failing write waits for its retry time.</summary>
-    public void FlushWhenDue()
+    /// <summary>
+    /// Writes the changes now, as a quick write does, and leaves the wait until they are on the disk
+    /// to <see cref="DiskSync"/>, so the frame goes on at once; a failing write waits for its retry
+    /// time. For a pause in the middle of play.
+    /// </summary>
+    public void FlushWithoutWaiting()
     {
         if (IsDirty && RetryDue())
         {
-            Write(durable: true);
+            Write(durable: true, wait: false);
         }
     }
+
+    /// <summary>The end of a frame: like <see cref="FlushWithoutWaiting"/>.</summary>
+    public void FlushWhenDue() => FlushWithoutWaiting();
 
     /// <summary>
     /// Renames the changes into place now without waiting for the disk: a crash of the process cannot
@@ -124,15 +132,24 @@ public sealed class PreferenceStore
     {
         if (IsDirty && RetryDue())
         {
-            Write(durable: false);
+            Write(durable: false, wait: false);
         }
     }
 
-    private void Write(bool durable)
+    /// <summary>A <paramref name="durable"/> write reaches the disk, now when the caller is to <paramref name="wait"/> for it, else on <see cref="DiskSync"/>'s thread.</summary>
+    private void Write(bool durable, bool wait)
     {
         try
         {
-            WriteAtomically(durable);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringString);
+            if (durable && !wait)
+            {
+                AtomicFile.WriteAndSyncLater(FilePath, bytes);
+            }
+            else
+            {
+                AtomicFile.Write(FilePath, bytes, durable);
+            }
             IsDirty = false;
             unsynced = !durable;
             Recovered();
@@ -143,7 +160,6 @@ public sealed class PreferenceStore
         }
     }
 
-    private void WriteAtomically(bool durable) => AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringString), durable);
 
     /// <summary>Finds out at start whether the folder takes a file, so that the game can say at once that progress will not be kept.</summary>
     private void CheckWritable()

@@ -204,8 +204,9 @@ public sealed class PlayerStats
     {
         if (notYetOnDisk)
         {
-            Write(durable: true);
+            Write(durable: true, wait: true);
         }
+        DiskSync.WaitForAll();
     }
 
     /// <summary>The statistics as the file keeps them.</summary>
@@ -266,20 +267,28 @@ public sealed class PlayerStats
         }
     }
 
+    /// <summary>Writes the figures after a change; a <paramref name="durable"/> one reaches the disk on <see cref="DiskSync"/>'s thread, so the frame goes on at once.</summary>
     private void Changed(bool durable)
     {
         if (filePath != null)
         {
-            Write(durable);
+            Write(durable, wait: false);
         }
     }
 
     /// <summary>A write that fails keeps the old file and the figures in memory; it says so once until a write succeeds again.</summary>
-    private void Write(bool durable)
+    private void Write(bool durable, bool wait)
     {
         try
         {
-            AtomicFile.Write(filePath!, ToJson(), durable);
+            if (durable && !wait)
+            {
+                AtomicFile.WriteAndSyncLater(filePath!, ToJson());
+            }
+            else
+            {
+                AtomicFile.Write(filePath!, ToJson(), durable);
+            }
             notYetOnDisk = !durable;
             writeFailing = false;
         }

@@ -66,8 +66,8 @@ public static class Storage
         Prefs.SetString(KeyPrefix + type + SignatureSuffix, Sign(value));
     }
 
-    /// <summary>Writes the preference store to disk now.</summary>
-    public static void SaveConfig() => Prefs.Flush();
+    /// <summary>Writes the preference store now; a worker thread waits until it is on the disk, so the frame goes on at once.</summary>
+    public static void SaveConfig() => Prefs.FlushWithoutWaiting();
 
     /// <summary>
     /// Renames the preference store into place now without waiting for the disk: quick enough for any

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvane.Engine;
 using Microsoft.Extensions.Time.Testing;
 
@@ -99,6 +100,24 @@ public sealed class PreferenceStoreTests : IDisposable
         store.WriteWithoutSync();
         Assert.False(store.IsDirty);
         Assert.Equal("1", Open().GetString("a", "none"));
+    }
+
+    [Fact]
+    public void AFlushWithoutWaitingIsInPlaceAtOnceAndOnTheDiskByTheNextFlush()
+    {
+        var store = Open();
+        for (int i = 0; i < 20; i++)
+        {
+            // Handed over faster than the disk syncs: each write is in place before the call returns.
+            store.SetString("a", i.ToString(CultureInfo.InvariantCulture));
+            store.FlushWithoutWaiting();
+            Assert.False(store.IsDirty);
+            Assert.Equal(i.ToString(CultureInfo.InvariantCulture), Open().GetString("a", "none"));
+        }
+        // Leaving waits for the syncs still running; nothing is written again.
+        store.Flush();
+        Assert.Equal("19", Open().GetString("a", "none"));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
     }
 
     [Fact]
