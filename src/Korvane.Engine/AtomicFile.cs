@@ -13,12 +13,23 @@ public static class AtomicFile
 
     /// <summary>
     /// Replaces the file at <paramref name="path"/> with <paramref name="bytes"/>. A
-    /// <paramref name="durable"/> write waits until the bytes and the rename are on the disk; any other
-    /// write survives a crash of the process, though not of the machine. Throws
-    /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when it cannot write;
-    /// the old file then stays, and no half-written temporary file is left beside it.
+    /// <paramref name="durable"/> write reaches the disk, bytes and rename: before it returns when the
+    /// caller is to <paramref name="wait"/>, else on <see cref="DiskSync"/>'s thread, so a frame in the
+    /// middle of play goes on at once. Any other write survives a crash of the process, though not of
+    /// the machine. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when
+    /// it cannot write; the old file then stays, and no half-written temporary file is left beside it.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable)
+    public static void Write(string path, ReadOnlySpan<byte> bytes, bool durable, bool wait)
+    {
+        Replace(path, bytes, durable && wait);
+        if (durable && !wait)
+        {
+            DiskSync.Later(path);
+        }
+    }
+
+    /// <summary>Writes the temporary file and renames it over <paramref name="path"/>, waiting for the disk when <paramref name="durable"/>.</summary>
+    private static void Replace(string path, ReadOnlySpan<byte> bytes, bool durable)
     {
         string temp = TempPath(path);
         try
@@ -39,17 +50,6 @@ public static class AtomicFile
         {
             SyncFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
-    }
-
-    /// <summary>
-    /// Replaces the file as a quick write does, which a killed process keeps, and leaves the wait
-    /// until it is on the disk to <see cref="DiskSync"/>: for a save in the middle of play. Throws as
-    /// <see cref="Write"/> does.
-    /// </summary>
-    public static void WriteAndSyncLater(string path, ReadOnlySpan<byte> bytes)
-    {
-        Write(path, bytes, durable: false);
-        DiskSync.Later(path);
     }
 
     /// <summary>

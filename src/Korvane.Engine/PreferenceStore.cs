@@ -108,20 +108,17 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the changes now, as a quick write does, and leaves the wait until they are on the disk
-    /// to <see cref="DiskSync"/>, so the frame goes on at once; a failing write waits for its retry
-    /// time. For a pause in the middle of play.
+    /// Writes the changes now and leaves the wait until they are on the disk to <see cref="DiskSync"/>,
+    /// so the frame goes on at once; a failing write waits for its retry time. For the end of every
+    /// frame and a pause in the middle of play.
     /// </summary>
-    public void FlushWithoutWaiting()
+    public void FlushWhenDue()
     {
         if (IsDirty && RetryDue())
         {
             Write(durable: true, wait: false);
         }
     }
-
-    /// <summary>The end of a frame: like <see cref="FlushWithoutWaiting"/>.</summary>
-    public void FlushWhenDue() => FlushWithoutWaiting();
 
     /// <summary>
     /// Renames the changes into place now without waiting for the disk: a crash of the process cannot
@@ -136,20 +133,12 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>A <paramref name="durable"/> write reaches the disk, now when the caller is to <paramref name="wait"/> for it, else on <see cref="DiskSync"/>'s thread.</summary>
+    /// <summary>Writes the store as <see cref="AtomicFile.Write"/> does with <paramref name="durable"/> and <paramref name="wait"/>.</summary>
     private void Write(bool durable, bool wait)
     {
         try
         {
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringString);
-            if (durable && !wait)
-            {
-                AtomicFile.WriteAndSyncLater(FilePath, bytes);
-            }
-            else
-            {
-                AtomicFile.Write(FilePath, bytes, durable);
-            }
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(values, PreferenceJson.Default.DictionaryStringString), durable, wait);
             IsDirty = false;
             unsynced = !durable;
             Recovered();
@@ -159,7 +148,6 @@ public sealed class PreferenceStore
             Failed(e);
         }
     }
-
 
     /// <summary>Finds out at start whether the folder takes a file, so that the game can say at once that progress will not be kept.</summary>
     private void CheckWritable()

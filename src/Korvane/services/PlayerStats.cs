@@ -281,14 +281,7 @@ public sealed class PlayerStats
     {
         try
         {
-            if (durable && !wait)
-            {
-                AtomicFile.WriteAndSyncLater(filePath!, ToJson());
-            }
-            else
-            {
-                AtomicFile.Write(filePath!, ToJson(), durable);
-            }
+            AtomicFile.Write(filePath!, ToJson(), durable, wait);
             notYetOnDisk = !durable;
             writeFailing = false;
         }

@@ -67,7 +67,7 @@ public static class Storage
     }
 
     /// <summary>Writes the preference store now; a worker thread waits until it is on the disk, so the frame goes on at once.</summary>
-    public static void SaveConfig() => Prefs.FlushWithoutWaiting();
+    public static void SaveConfig() => Prefs.FlushWhenDue();
 
     /// <summary>
     /// Renames the preference store into place now without waiting for the disk: quick enough for any

@@ -103,14 +103,14 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void AFlushWithoutWaitingIsInPlaceAtOnceAndOnTheDiskByTheNextFlush()
+    public void AFlushWhenDueIsInPlaceAtOnceAndOnTheDiskByTheNextFlush()
     {
         var store = Open();
         for (int i = 0; i < 20; i++)
         {
             // Handed over faster than the disk syncs: each write is in place before the call returns.
             store.SetString("a", i.ToString(CultureInfo.InvariantCulture));
-            store.FlushWithoutWaiting();
+            store.FlushWhenDue();
             Assert.False(store.IsDirty);
             Assert.Equal(i.ToString(CultureInfo.InvariantCulture), Open().GetString("a", "none"));
         }
