@@ -10,12 +10,15 @@ namespace Korvane.Desktop;
 /// </summary>
 internal sealed class LruCache<TKey, TValue> where TKey : notnull
 {
-    private readonly Dictionary<TKey, Entry> entries = new();
+    private readonly Dictionary<TKey, Entry> entries;
     private readonly Action<TValue> release;
     private long clock;
 
     public LruCache(int capacity, long budget, Action<TValue> release)
     {
+        // Room for twice the capacity: the entries a frame adds over it before the next trim never
+        // make a full cache grow its table.
+        entries = new Dictionary<TKey, Entry>(capacity * 2);
         Capacity = capacity;
         Budget = budget;
         this.release = release;

@@ -742,7 +742,7 @@ internal sealed class RaylibRenderer
     private void DrawGlyphs(TextLayout layout, in Matrix3x2 map, bool snap, RlColor tint, float outline)
     {
         int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
-        foreach (ref readonly var placed in layout.Glyphs.AsSpan())
+        foreach (ref readonly var placed in layout.Glyphs)
         {
             var picture = glyphs.Get(outline > 0 ? GlyphRasterizer.OutlineOf(placed, outline) : placed);
             ref readonly var glyph = ref placed;

@@ -8,7 +8,8 @@ namespace Korvane.Desktop;
 /// Lays out labels in the game's rounded display face (Quicksand, bold for numbers and titles,
 /// regular for text), else the system's sans-serif, falling back per character to whatever
 /// installed font has the glyph (Cyrillic, Chinese, Japanese, Korean), so every language of the
-/// string table renders: Skia's glyph ids and positions, which the glyph atlas then draws.
+/// string table renders: Skia's glyph ids and positions, which the glyph atlas then draws. One
+/// thread lays out with a shaper: its font and buffers serve every call.
 /// </summary>
 internal sealed class TextShaper : IDisposable
 {
@@ -50,6 +51,13 @@ internal sealed class TextShaper : IDisposable
     private readonly Dictionary<SKTypeface, char> widestDigits = new();
     private readonly string[] hanHints;
     private readonly Log log;
+    private readonly SKFont font;
+    private readonly List<Run> runs = new();
+    private readonly List<Line> lines = new();
+    private char[] chars = new char[64];
+    private char[] evened = new char[64];
+    private ushort[] ids = new ushort[64];
+    private SKPoint[] positions = new SKPoint[64];
     private bool loggedMissingGlyph;
 
     /// <param name="languageTag">The player's language (such as "zh_TW"), which picks the regional form of Chinese characters.</param>
@@ -59,6 +67,7 @@ internal sealed class TextShaper : IDisposable
         regular = Display(fonts, SKFontStyle.Normal) ?? fonts.MatchFamily(SystemFamily, SKFontStyle.Normal) ?? SKTypeface.Default;
         bold = Display(fonts, SKFontStyle.Bold) ?? fonts.MatchFamily(SystemFamily, SKFontStyle.Bold) ?? regular;
         hanHints = HanHints(languageTag);
+        font = NewFont(regular, 1);
         log.Info($"Text uses the font family {regular.FamilyName} (bold: {bold.FamilyName}), falling back per character.");
         if (!string.Equals(regular.FamilyName, DisplayFamily, StringComparison.OrdinalIgnoreCase))
         {
@@ -100,30 +109,27 @@ internal sealed class TextShaper : IDisposable
     /// <summary>
     /// Lays out <paramref name="text"/> (lines split at "\n") in a box of <paramref name="boxWidth"/> ×
     /// <paramref name="boxHeight"/> pixels: aligned horizontally, centred vertically, scaled down as a
-    /// whole when the widest line does not fit or the lines together are taller than the box.
+    /// whole when the widest line does not fit or the lines together are taller than the box. The
+    /// glyphs go into <paramref name="into"/> (a new layout when none is given); the shaper's own
+    /// buffers and font serve every call, so laying out a text into a used layout allocates nothing.
     /// </summary>
-    public TextLayout Layout(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight)
+    public TextLayout Layout(string text, int pixelSize, bool isBold, TextAlign align, int boxWidth, int boxHeight, TextLayout? into = null)
     {
         var face = isBold ? bold : regular;
-        var hint = ScriptOf(text);
-        var lines = text.Split('\n');
-        var runs = new List<Run>[lines.Length];
+        SplitLines(text, face, isBold, ScriptOf(text), Font(face, pixelSize));
+        int lineCount = lines.Count;
         float widest = 0;
-        float tallest;
-        using (var measure = NewFont(face, pixelSize))
+        for (int i = 0; i < lineCount; i++)
         {
-            for (int i = 0; i < lines.Length; i++)
-            {
-                runs[i] = SplitRuns(lines[i], face, isBold, hint, measure);
-                widest = Math.Max(widest, FitWidth(runs[i], pixelSize));
-            }
-            measure.GetFontMetrics(out var lineMetrics);
-            tallest = LineStep(measure, pixelSize) * (lines.Length - 1) + lineMetrics.Descent - lineMetrics.Ascent;
+            widest = Math.Max(widest, FitWidth(lines[i], pixelSize));
         }
+        var measure = Font(face, pixelSize);
+        measure.GetFontMetrics(out var lineMetrics);
+        float tallest = LineStep(measure, pixelSize) * (lineCount - 1) + lineMetrics.Descent - lineMetrics.Ascent;
         float fit = widest > boxWidth * FitMargin && widest > 0 ? boxWidth * FitMargin / widest : 1f;
         // Lines that a translation or a narrow box added must not spill over the box's top and bottom;
         // a single line keeps the size it was given, as its box was drawn for it.
-        if (lines.Length > 1 && tallest > boxHeight)
+        if (lineCount > 1 && tallest > boxHeight)
         {
             fit = Math.Min(fit, boxHeight / tallest);
         }
@@ -131,18 +137,19 @@ internal sealed class TextShaper : IDisposable
             ? MathF.Max(FittedSizeStep, MathF.Floor(pixelSize * fit / FittedSizeStep) * FittedSizeStep)
             : pixelSize;
 
-        using var font = NewFont(face, size);
-        font.GetFontMetrics(out var metrics);
+        var sized = Font(face, size);
+        sized.GetFontMetrics(out var metrics);
         float ascent = -metrics.Ascent;
         float descent = metrics.Descent;
-        float lineHeight = LineStep(font, size);
-        float blockHeight = lineHeight * (lines.Length - 1) + ascent + descent;
+        float lineHeight = LineStep(sized, size);
+        float blockHeight = lineHeight * (lineCount - 1) + ascent + descent;
         float blockTop = (boxHeight - blockHeight) / 2f;
 
-        var glyphs = new List<PositionedGlyph>();
-        for (int i = 0; i < lines.Length; i++)
+        into ??= new TextLayout();
+        into.Clear();
+        for (int i = 0; i < lineCount; i++)
         {
-            float lineWidth = Measure(runs[i], size);
+            float lineWidth = Measure(lines[i], size);
             float x = align switch
             {
                 TextAlign.Left => 0,
@@ -150,18 +157,20 @@ internal sealed class TextShaper : IDisposable
                 _ => (boxWidth - lineWidth) / 2f,
             };
             float baseline = blockTop + ascent + i * lineHeight;
-            PlaceRuns(glyphs, runs[i], x, baseline, size);
+            PlaceRuns(into, lines[i], x, baseline, size);
         }
 
         int side = (int)MathF.Ceiling(size * SidePadding);
         int edge = (int)MathF.Ceiling(size * EdgePadding);
         int top = Math.Min(0, (int)MathF.Floor(blockTop) - edge);
         int bottom = Math.Max(boxHeight, (int)MathF.Ceiling(blockTop + blockHeight) + edge);
-        return new TextLayout(glyphs.ToArray(), new PixelRect(-side, top, boxWidth + 2 * side, bottom - top));
+        into.Finish(new PixelRect(-side, top, boxWidth + 2 * side, bottom - top));
+        return into;
     }
 
     public void Dispose()
     {
+        font.Dispose();
         regular.Dispose();
         bold.Dispose();
         foreach (var face in fallbacks.Values.Distinct())
@@ -185,23 +194,34 @@ internal sealed class TextShaper : IDisposable
 
     private static float LineStep(SKFont font, float size) => MathF.Min(font.Spacing, size * MaxLineStep);
 
+    /// <summary>The shaper's one font, set to <paramref name="face"/> at <paramref name="size"/>.</summary>
+    private SKFont Font(SKTypeface face, float size)
+    {
+        font.Typeface = face;
+        font.Size = size;
+        return font;
+    }
+
+    private ReadOnlySpan<char> TextOf(in Run run) => chars.AsSpan(run.Start, run.Length);
+
     /// <summary>
     /// The width a line is fitted by: its own, with every digit as wide as the face's widest, so that
     /// numbers of as many digits take one size (a counting score keeps its size, "131K" and "524K"
     /// shrink alike) in a face whose digits differ in width.
     /// </summary>
-    private float FitWidth(List<Run> runs, float size)
+    private float FitWidth(Line line, float size)
     {
         float width = 0;
-        foreach (var run in runs)
+        for (int r = line.FirstRun; r < line.FirstRun + line.RunCount; r++)
         {
-            using var font = NewFont(run.Face, size);
-            width += font.MeasureText(EvenDigits(run.Text, WidestDigit(run.Face, font)));
+            var run = runs[r];
+            var runFont = Font(run.Face, size);
+            width += runFont.MeasureText(EvenDigits(TextOf(run), WidestDigit(run.Face, runFont)));
         }
         return width;
     }
 
-    private char WidestDigit(SKTypeface face, SKFont font)
+    private char WidestDigit(SKTypeface face, SKFont measure)
     {
         if (!widestDigits.TryGetValue(face, out char widest))
         {
@@ -209,7 +229,7 @@ internal sealed class TextShaper : IDisposable
             float most = 0;
             for (char c = '0'; c <= '9'; c++)
             {
-                float width = font.MeasureText(c.ToString());
+                float width = measure.MeasureText([c]);
                 if (width > most)
                 {
                     (most, widest) = (width, c);
@@ -220,51 +240,79 @@ internal sealed class TextShaper : IDisposable
         return widest;
     }
 
-    private static string EvenDigits(string text, char digit)
+    /// <summary><paramref name="text"/> with every digit made <paramref name="digit"/>, in the shaper's buffer.</summary>
+    private ReadOnlySpan<char> EvenDigits(ReadOnlySpan<char> text, char digit)
     {
-        if (!text.Any(char.IsAsciiDigit))
+        if (!HasDigit(text))
         {
             return text;
         }
-        return string.Create(text.Length, (text, digit), static (span, state) =>
+        Room(ref evened, text.Length);
+        var span = evened.AsSpan(0, text.Length);
+        for (int i = 0; i < span.Length; i++)
         {
-            for (int i = 0; i < span.Length; i++)
-            {
-                char c = state.text[i];
-                span[i] = char.IsAsciiDigit(c) ? state.digit : c;
-            }
-        });
+            span[i] = char.IsAsciiDigit(text[i]) ? digit : text[i];
+        }
+        return span;
     }
 
-    private static float Measure(List<Run> runs, float size)
+    // A plain loop: the span's search for a range of characters allocated on every call until the JIT optimised it.
+    private static bool HasDigit(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+        {
+            if (char.IsAsciiDigit(c))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private float Measure(Line line, float size)
     {
         float width = 0;
-        foreach (var run in runs)
+        for (int r = line.FirstRun; r < line.FirstRun + line.RunCount; r++)
         {
-            using var font = NewFont(run.Face, size);
-            width += font.MeasureText(run.Text);
+            var run = runs[r];
+            width += Font(run.Face, size).MeasureText(TextOf(run));
         }
         return width;
     }
 
     /// <summary>The glyphs of one line's runs from (<paramref name="x"/>, <paramref name="baseline"/>) on, each on the whole pixel and quarter Skia would draw it at.</summary>
-    private void PlaceRuns(List<PositionedGlyph> into, List<Run> runs, float x, float baseline, float size)
+    private void PlaceRuns(TextLayout into, Line line, float x, float baseline, float size)
     {
         int y = (int)MathF.Floor(baseline + 0.5f);
-        foreach (var run in runs)
+        for (int r = line.FirstRun; r < line.FirstRun + line.RunCount; r++)
         {
-            using var font = NewFont(run.Face, size);
-            var ids = font.GetGlyphs(run.Text);
-            var positions = font.GetGlyphPositions(ids, new SKPoint(x, 0));
+            var run = runs[r];
+            var text = TextOf(run);
+            var runFont = Font(run.Face, size);
+            int count = run.Runes;
+            Room(ref ids, count);
+            Room(ref positions, count);
+            runFont.GetGlyphs(text, ids.AsSpan(0, count));
+            var placed = positions.AsSpan(0, count);
+            runFont.GetGlyphPositions(ids.AsSpan(0, count), placed, new SKPoint(x, 0));
             int face = FaceIndex(run.Face);
-            for (int i = 0; i < ids.Length; i++)
+            for (int i = 0; i < count; i++)
             {
-                float at = positions[i].X + QuarterRounding;
+                float at = placed[i].X + QuarterRounding;
                 int whole = (int)MathF.Floor(at);
                 byte quarter = (byte)Math.Min(3, (int)((at - whole) * 4));
                 into.Add(new PositionedGlyph(face, ids[i], size, whole, y, quarter));
             }
-            x += font.MeasureText(run.Text);
+            x += runFont.MeasureText(text);
+        }
+    }
+
+    /// <summary>Grows <paramref name="buffer"/> to hold at least <paramref name="length"/> items.</summary>
+    private static void Room<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length)
+        {
+            Array.Resize(ref buffer, Math.Max(length, buffer.Length * 2));
         }
     }
 
@@ -279,34 +327,46 @@ internal sealed class TextShaper : IDisposable
         return index;
     }
 
-    /// <summary>Cuts a line into runs of one typeface each; control characters (a carriage return left in a table cell) are dropped.</summary>
-    private List<Run> SplitRuns(string line, SKTypeface face, bool isBold, Script hint, SKFont primary)
+    /// <summary>
+    /// Cuts the text at "\n" into lines and each line into runs of one typeface each, their characters
+    /// in the shaper's buffer; control characters (a carriage return left in a table cell) are dropped.
+    /// </summary>
+    private void SplitLines(string text, SKTypeface face, bool isBold, Script hint, SKFont primary)
     {
-        var runs = new List<Run>();
-        var current = new StringBuilder();
-        SKTypeface? currentFace = null;
-        foreach (var rune in line.EnumerateRunes())
+        lines.Clear();
+        runs.Clear();
+        Room(ref chars, text.Length);
+        int length = 0;
+        foreach (var line in text.AsSpan().Split('\n'))
         {
-            if (Rune.IsControl(rune))
+            int firstRun = runs.Count;
+            int runStart = length;
+            int runRunes = 0;
+            SKTypeface? currentFace = null;
+            foreach (var rune in text.AsSpan(line).EnumerateRunes())
             {
-                continue;
+                if (Rune.IsControl(rune))
+                {
+                    continue;
+                }
+                // Joiners, variation selectors and spaces stay with the run they are in.
+                bool neutral = currentFace != null && (Rune.IsWhiteSpace(rune) || Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.NonSpacingMark);
+                var runFace = neutral ? currentFace! : primary.ContainsGlyph(rune.Value) ? face : Fallback(rune.Value, face, isBold, hint);
+                if (runFace != currentFace && runRunes > 0)
+                {
+                    runs.Add(new Run(currentFace!, runStart, length - runStart, runRunes));
+                    (runStart, runRunes) = (length, 0);
+                }
+                currentFace = runFace;
+                length += rune.EncodeToUtf16(chars.AsSpan(length));
+                runRunes++;
             }
-            // Joiners, variation selectors and spaces stay with the run they are in.
-            bool neutral = currentFace != null && (Rune.IsWhiteSpace(rune) || Rune.GetUnicodeCategory(rune) is System.Globalization.UnicodeCategory.Format or System.Globalization.UnicodeCategory.NonSpacingMark);
-            var runFace = neutral ? currentFace! : primary.ContainsGlyph(rune.Value) ? face : Fallback(rune.Value, face, isBold, hint);
-            if (runFace != currentFace && current.Length > 0)
+            if (runRunes > 0)
             {
-                runs.Add(new Run(currentFace!, current.ToString()));
-                current.Clear();
+                runs.Add(new Run(currentFace!, runStart, length - runStart, runRunes));
             }
-            currentFace = runFace;
-            current.Append(rune.ToString());
+            lines.Add(new Line(firstRun, runs.Count - firstRun));
         }
-        if (current.Length > 0)
-        {
-            runs.Add(new Run(currentFace!, current.ToString()));
-        }
-        return runs;
     }
 
     private SKTypeface Fallback(int codePoint, SKTypeface face, bool isBold, Script hint)
@@ -375,5 +435,9 @@ internal sealed class TextShaper : IDisposable
         return [];
     }
 
-    private readonly record struct Run(SKTypeface Face, string Text);
+    /// <summary>Characters of one typeface: <see cref="Length"/> of the shaper's buffer from <see cref="Start"/> on, <see cref="Runes"/> code points (a glyph each).</summary>
+    private readonly record struct Run(SKTypeface Face, int Start, int Length, int Runes);
+
+    /// <summary>A line of the text: <see cref="RunCount"/> runs from <see cref="FirstRun"/> on.</summary>
+    private readonly record struct Line(int FirstRun, int RunCount);
 }

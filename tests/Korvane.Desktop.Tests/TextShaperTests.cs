@@ -79,7 +79,7 @@ public sealed class TextShaperTests : IDisposable
     {
         var plain = text.Layout("Score", 40, false, TextAlign.Left, 300, 60);
         var withReturn = text.Layout("Score\r", 40, false, TextAlign.Left, 300, 60);
-        Assert.Equal(plain.Glyphs, withReturn.Glyphs);
+        Assert.Equal(plain.Glyphs.ToArray(), withReturn.Glyphs.ToArray());
     }
 
     /// <summary>
