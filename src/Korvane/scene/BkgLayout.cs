@@ -42,7 +42,17 @@ public static class BkgLayout
         panel.darkThemes = DarkThemes;
         panel.themeTints = ThemeTints.All;
         panel.snow = BuildSnow(o);
+        panel.nextBkgImg = BuildNextPicture(o);
         return panel;
+    }
+
+    /// <summary>The next theme's picture, as large as the shown one and never seen.</summary>
+    private static Image BuildNextPicture(SceneObject panel)
+    {
+        var next = ScreenKit.Fill(panel, "nextBkg");
+        next.AddComponent<WindowFill>();
+        next.Rect.Alpha = 0f;
+        return next.AddComponent<Image>();
     }
 
     private static SceneObject BuildSnow(SceneObject panel)

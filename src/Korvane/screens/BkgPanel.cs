@@ -38,6 +38,13 @@ public class BkgPanel : BasePanel
     /// <summary>The falling snow, shown only with the festive theme.</summary>
     public SceneObject? snow;
 
+    /// <summary>
+    /// The background of the theme the theme button picks next, never seen (its object is fully
+    /// transparent): the renderer prepares the pictures of the whole scene ahead, so the new
+    /// background shows at once instead of being drawn in the frame of the click.
+    /// </summary>
+    public Image? nextBkgImg;
+
     /// <summary>The buttons', the board's and the board texts' colours of each theme, indexed by theme; may be shorter than the themes.</summary>
     public ThemeTint[] themeTints = Array.Empty<ThemeTint>();
 
@@ -90,6 +97,10 @@ public class BkgPanel : BasePanel
             }
         }
         snow?.SetActive(index == FestivePeriod.FestiveTheme);
+        if (nextBkgImg != null)
+        {
+            nextBkgImg.Sprite = themeSprite[index + 1 < themeCount ? index + 1 : 0];
+        }
         ApplyTint(index < themeTints.Length ? themeTints[index] : AsBuilt);
     }
 

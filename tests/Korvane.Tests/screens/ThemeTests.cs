@@ -246,4 +246,33 @@ public class ThemeTests
         s.Game.UpdateTipStatus0();
         Assert.Equal(tint.Button(s.Game.pinkActiveColor), s.Game.tipImg.Color);
     }
+
+    /// <summary>
+    /// The next theme's background waits in the scene, the size of the shown one and never drawn, so
+    /// the renderer prepares it ahead; it must be the one the theme button then shows.
+    /// </summary>
+    [Fact]
+    public void TheBackgroundTheThemeButtonShowsNextIsInTheSceneUnseenAtTheShownOnesSize()
+    {
+        using var title = new HeadlessGame();
+        title.User.nowTheme = 4;
+        title.Settle();
+        var bkg = title.Ui.bkgPanel;
+        var drawn = new RenderList();
+        var everything = new RenderList();
+        for (int i = 0; i <= bkg.themeCount; i++)
+        {
+            var next = bkg.nextBkgImg!;
+            string prepared = next.Sprite!;
+            Assert.NotEqual(bkg.bkgImgs[0].Sprite, prepared);
+            Assert.Equal(bkg.bkgImgs[0].Rect.SizeDelta, next.Rect.SizeDelta);
+            drawn.Collect(title.Scene);
+            Assert.DoesNotContain(drawn.Items, item => item.Sprite == prepared);
+            everything.Collect(title.Scene, includeHidden: true);
+            Assert.Contains(everything.Items, item => item.Sprite == prepared);
+
+            title.Click(ThemeButton(title));
+            Assert.Equal(prepared, bkg.bkgImgs[0].Sprite);
+        }
+    }
 }
