@@ -144,7 +144,9 @@ public static class GameScreenLayout
 
         var time = ScreenKit.Picture(bar, "costTime", Sprites.Pill, new Vector2(TimePlateWidth, TimePlateHeight), new Vector2(0, -44), PlateColor);
         panel.costTimeGo = time.gameObject;
-        panel.labCostTim = ScreenKit.Text(time.gameObject, "time", "00:00", TimeFont, new Vector2(TimePlateWidth - 30, TimePlateHeight - 6), Vector2.Zero, Palette.SoftInk, bold: true);
+        // The first time from the table of times: the table is made now, while the window opens,
+        // instead of in the first frame that shows a time (the statistics' first frame, say).
+        panel.labCostTim = ScreenKit.Text(time.gameObject, "time", DisplayText.Time(0), TimeFont, new Vector2(TimePlateWidth - 30, TimePlateHeight - 6), Vector2.Zero, Palette.SoftInk, bold: true);
     }
 
     private static void BuildBottomBar(SceneObject o, GamePanel panel)
