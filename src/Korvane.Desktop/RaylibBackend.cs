@@ -141,6 +141,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var (drawn, pixels, rects) = renderer.Present();
         Clock.EndWork();
         FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + RaylibOwnTextures));
+        renderer.RehearseOnce();
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
         if (Everything != null)
         {

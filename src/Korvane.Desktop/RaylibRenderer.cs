@@ -72,6 +72,7 @@ internal sealed class RaylibRenderer
     private bool resized = true;
     private bool drewThisFrame;
     private bool rehearsed;
+    private bool repairRehearsal;
     private long lastShown;
     private int screenshots;
 
@@ -132,7 +133,13 @@ internal sealed class RaylibRenderer
         else
         {
             FrameDiff.Damage(last.AsSpan(0, lastCount), records.AsSpan(0, count), damage);
+            if (repairRehearsal)
+            {
+                // The rehearsal drew into the window's corner, which the last frame showed as it should be.
+                damage.Add(BaseLayer.Rehearsal);
+            }
         }
+        repairRehearsal = false;
         if (!damage.IsEmpty)
         {
             Redraw();
@@ -472,10 +479,6 @@ internal sealed class RaylibRenderer
         FillMissing(records.AsSpan(0, baseLayer.Due), wholeScreen);
         FillMissing(records.AsSpan(0, count), rects);
         shader.Begin();
-        if (!rehearsed)
-        {
-            Rehearse();
-        }
         if (baseLayer.Due > 0)
         {
             DrawBase();
@@ -541,16 +544,36 @@ internal sealed class RaylibRenderer
     }
 
     /// <summary>
-    /// Draws every kind of quad the frames to come draw, once, where the first frame then draws over
-    /// them: the first frame, shrunk, and a plain colour into a small picture of the kind the base
-    /// layer is made of, then that picture and the colour into the window. The software renderer
-    /// compiles its code for each new kind of target and texture at the first draw of it; with no
-    /// shader cache on disk yet (a player's first start) that made a hitch of 60–100 ms of the frame
-    /// that first made the base layer, and of the first card whose dim was drawn. The first frame pays for it instead.
+    /// Once, after the first frame is shown: draws every kind of quad the frames to come draw, where
+    /// the next frame then draws over them. That is the last frame, shrunk, and a plain colour into
+    /// a small picture of the kind the base layer is made of, then that picture and the colour into
+    /// the window. The software renderer compiles its code for each new kind of target and texture
+    /// at the first draw of it; with no shader cache on disk yet (a player's first start) that made a
+    /// hitch of 60–100 ms of the frame that first made the base layer, and of the first card whose
+    /// dim was drawn. The time after the first frame pays for it instead (some 13 ms with the cache),
+    /// so the window shows the game no later for it.
     /// </summary>
+    public void RehearseOnce()
+    {
+        if (rehearsed || screen.IsEmpty)
+        {
+            return;
+        }
+        rehearsed = true;
+        UsePixelProjection(screen);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+        shader.Begin();
+        Rehearse();
+        Quads.End();
+        shader.End();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+        repairRehearsal = true;
+    }
+
     private void Rehearse()
     {
-        rehearsed = true;
         var place = BaseLayer.Rehearsal;
         if (baseLayer.BeginRehearsal())
         {
