@@ -85,11 +85,13 @@ for platform in "${platforms[@]}"; do
   name=korvane-$version-$platform
   folder=$stage/$name
   echo "Building $name ..."
-  # ReadyToRun: the game's code is compiled ahead of time, so less of it is compiled at start.
+  # ReadyToRun: the game's code is compiled ahead of time, so less of it is compiled at start; with
+  # the .NET libraries in one composite image (as a single file has by default), so are the lists
+  # and tables of the game's own types.
   # Debug symbols go inside the program, so crash reports carry file names and line numbers (as
   # /_/src/..., not the paths of the machine that built it).
   dotnet publish "$root/src/Korvane.Desktop" -c Release -r "$platform" --self-contained \
-    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:DebugType=embedded -p:ContinuousIntegrationBuild=true \
+    -p:PublishSingleFile=true -p:PublishReadyToRun=true -p:PublishReadyToRunComposite=true -p:DebugType=embedded -p:ContinuousIntegrationBuild=true \
     -p:KorvaneVersion="$version" --artifacts-path "$build" -o "$folder" -nologo -v:q
   exe=korvane
   if [[ $platform == win-* ]]; then
