@@ -35,22 +35,15 @@ public static class DesktopApp
             Console.Error.WriteLine("korvane: " + problem);
             return DataFolderExitCode;
         }
-        using var logFile = LogFile.Open(Path.Combine(options.DataDir, LogFileName));
         var recent = new RecentLog();
-        var writing = new object();
-        void Write(string line, bool toTerminal)
-        {
-            // The scene is built while the window opens: two threads may log at once then.
-            lock (writing)
-            {
-                recent.Add(line);
-                LogFile.WriteLine(logFile, line, toTerminal);
-            }
-        }
+        var startedAt = DateTime.UtcNow;
+        using var lines = new GameLog(Path.Combine(options.DataDir, LogFileName), recent, () =>
+        [
+            ($"--- {AppVersion.Title} started {startedAt.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC on {AppVersion.Platform}", options.Verbose),
+            (StartLine(options.DataDir), true),
+        ]);
         // The terminal shows one line at start and then only warnings; the log file keeps everything.
-        var log = new Log(line => Write(line, toTerminal: true), line => Write(line, toTerminal: options.Verbose));
-        log.Info($"--- {AppVersion.Title} started {DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC on {AppVersion.Platform}");
-        Write(StartLine(options.DataDir), toTerminal: true);
+        var log = new Log(line => lines.Write(line, toTerminal: true), line => lines.Write(line, toTerminal: options.Verbose));
         var crashes = new CrashReporter(options.DataDir, recent, log);
         crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
@@ -61,6 +54,7 @@ public static class DesktopApp
         void WindowFailed(string reason)
         {
             log.Warn($"No window could be opened ({reason}). Is a display available (DISPLAY or WAYLAND_DISPLAY)?");
+            lines.Flush();
             Environment.Exit(WindowFailureExitCode);
         }
 
@@ -69,7 +63,7 @@ public static class DesktopApp
             // The scene is built on another thread while this one opens the window: neither needs
             // the other before the first frame.
             var window = new WindowToCome(options.Width, options.Height);
-            var building = Task.Run(() => Build(options, window, log, crashes, line => Write(line, toTerminal: true)));
+            var building = Task.Run(() => Build(options, window, log, crashes, line => lines.Write(line, toTerminal: true)));
             using var backend = new RaylibBackend(log, options.DataDir, options.Width, options.Height, !options.SizeGiven, WindowFailed, options.Lang);
             window.Open(backend);
             var (host, audio, soundLog) = building.GetAwaiter().GetResult();
