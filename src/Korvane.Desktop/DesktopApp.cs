@@ -62,11 +62,14 @@ public static class DesktopApp
         {
             // The scene is built on another thread while this one opens the window: neither needs
             // the other before the first frame.
-            var window = new WindowToCome(options.Width, options.Height);
+            var memory = new WindowMemory(options.DataDir, log);
+            var remembered = options.SizeGiven ? null : memory.Load();
+            var window = new WindowToCome(remembered?.Width ?? options.Width, remembered?.Height ?? options.Height);
             var building = Task.Run(() => Build(options, window, log, crashes, line => lines.Write(line, toTerminal: true)));
-            using var backend = new RaylibBackend(log, options.DataDir, options.Width, options.Height, !options.SizeGiven, WindowFailed, options.Lang);
+            using var backend = new RaylibBackend(log, memory, remembered, options.Width, options.Height, WindowFailed, options.Lang);
             window.Open(backend);
-            var (host, audio, soundLog) = building.GetAwaiter().GetResult();
+            var (host, audio, soundLog, ahead) = building.GetAwaiter().GetResult();
+            backend.UsePicturesAhead(ahead);
             using (audio)
             using (soundLog)
             {
@@ -81,8 +84,11 @@ public static class DesktopApp
         }
     }
 
-    /// <summary>The audio device, the scene's services and the scene itself; safe on a thread other than the window's.</summary>
-    private static (GameHost Host, RaylibAudioDevice Audio, SoundLog? SoundLog) Build(DesktopOptions options, IBackend window, Log log, CrashReporter crashes, Action<string> toTerminal)
+    /// <summary>
+    /// The audio device, the scene's services, the scene itself and the sprites of its first frame;
+    /// safe on a thread other than the window's.
+    /// </summary>
+    private static (GameHost Host, RaylibAudioDevice Audio, SoundLog? SoundLog, PicturesAhead Ahead) Build(DesktopOptions options, WindowToCome window, Log log, CrashReporter crashes, Action<string> toTerminal)
     {
         if (!options.Verbose)
         {
@@ -112,7 +118,8 @@ public static class DesktopApp
         _ = Task.Run(LocalLeaderboard.WarmUp);
         KorvaneScene.Build(host.Scene, sdk, options.Preview);
         CrashTest.AddWhenAsked();
-        return (host, audio, soundLog);
+        var items = host.LayOutAhead(out var canvasSize);
+        return (host, audio, soundLog, PicturesAhead.Rasterize(items, canvasSize, window.ScreenSize));
     }
 
     private static int RunLoop(DesktopOptions options, RaylibBackend backend, GameHost host, Log log, CrashReporter crashes)

@@ -21,6 +21,9 @@ internal sealed class MissingPictures
     private readonly List<PositionedGlyph> glyphList = new();
     private readonly HashSet<PositionedGlyph> glyphSet = new();
 
+    /// <summary>Sprites rasterised while the window opened, which the first frame uses instead of drawing them again.</summary>
+    public PicturesAhead? Ahead { get; set; }
+
     public MissingPictures(SpriteCache sprites, GlyphAtlas glyphs, TextShaper shaper)
     {
         this.sprites = sprites;
@@ -85,13 +88,25 @@ internal sealed class MissingPictures
         {
             faces[i] = shaper.Face(glyphList[i].Face);
         }
+        for (int i = 0; i < spriteList.Count; i++)
+        {
+            var (name, w, h) = spriteList[i];
+            var (pw, ph) = SpriteCache.Limit(w, h);
+            if (Ahead != null && Ahead.TryTake(name, pw, ph, pixelsPerUnit, out var ahead))
+            {
+                spritePictures[i] = ahead;
+            }
+        }
         Parallel.For(0, spritePictures.Length + glyphPictures.Length, () => new GlyphRasterizer(), (i, _, rasterizer) =>
         {
             if (i < spritePictures.Length)
             {
-                var (name, w, h) = spriteList[i];
-                var (pw, ph) = SpriteCache.Limit(w, h);
-                spritePictures[i] = SpriteCache.Rasterize(name, pw, ph, pixelsPerUnit);
+                if (spritePictures[i] == null)
+                {
+                    var (name, w, h) = spriteList[i];
+                    var (pw, ph) = SpriteCache.Limit(w, h);
+                    spritePictures[i] = SpriteCache.Rasterize(name, pw, ph, pixelsPerUnit);
+                }
             }
             else
             {

@@ -58,20 +58,19 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>
     /// Opens the window at <paramref name="width"/> × <paramref name="height"/> points, or as the last
-    /// run left it when <paramref name="rememberPlace"/> (the window's size, place and fullscreen
-    /// state, kept in <paramref name="dataDir"/>).
+    /// run left it when <paramref name="remembered"/> (the window's size, place and fullscreen state,
+    /// read from <paramref name="memory"/>, where the window's placement is written when it closes).
     /// </summary>
     /// <param name="windowFailed">
     /// Called with raylib's reason when no window can be opened. raylib cannot carry on after that,
     /// so the action must end the process.
     /// </param>
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
-    public RaylibBackend(Log log, string dataDir, int width, int height, bool rememberPlace, Action<string> windowFailed, string? languageTag)
+    internal RaylibBackend(Log log, WindowMemory memory, WindowPlacement? remembered, int width, int height, Action<string> windowFailed, string? languageTag)
     {
         var warmUp = Task.Run(WarmUp);
         var glfw = Task.Run(MouseButtonWatch.FindGlfw);
-        var memory = new WindowMemory(dataDir, log);
-        window = new RaylibWindow(log, width, height, rememberPlace ? memory.Load() : null, windowFailed, memory);
+        window = new RaylibWindow(log, width, height, remembered, windowFailed, memory);
         if (!MouseButtonWatch.Start(glfw.Result))
         {
             log.Info("A click whose press and release fall inside one frame cannot be seen here; such clicks may be lost.");
@@ -129,6 +128,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => renderer.Render(items, canvasSize, RaylibWindow.PixelSize);
 
     public void Capture(string path) => renderer.Capture(path);
+
+    /// <inheritdoc cref="RaylibRenderer.UsePicturesAhead"/>
+    internal void UsePicturesAhead(PicturesAhead pictures) => renderer.UsePicturesAhead(pictures);
 
     public void Present(int targetFrameRate)
     {

@@ -92,6 +92,9 @@ internal sealed class RaylibRenderer
     /// <summary>Shows the whole window again at the end of this frame: it was just restored or given the focus, and the window system may hold none of its pixels.</summary>
     public void ShowWholeAgain() => lastShown = 0;
 
+    /// <summary>Sprites rasterised while the window opened: the first frame uploads those it draws, the rest are freed then.</summary>
+    public void UsePicturesAhead(PicturesAhead pictures) => missing.Ahead = pictures;
+
     /// <summary>Pixels per canvas unit of the last frame drawn.</summary>
     public float PixelsPerUnit => pixelsPerUnit;
 
@@ -478,6 +481,8 @@ internal sealed class RaylibRenderer
         wholeScreen[0] = screen;
         FillMissing(records.AsSpan(0, baseLayer.Due), wholeScreen);
         FillMissing(records.AsSpan(0, count), rects);
+        missing.Ahead?.Dispose();
+        missing.Ahead = null;
         shader.Begin();
         if (baseLayer.Due > 0)
         {

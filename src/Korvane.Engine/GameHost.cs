@@ -58,6 +58,21 @@ public sealed class GameHost
         backend.Present(Services.TargetFrameRate);
     }
 
+    /// <summary>
+    /// What the next frame would draw of the scene as it stands, laid out for the backend's screen,
+    /// and the canvas size it is drawn on: for a backend that prepares pictures while its window
+    /// opens. Nothing is updated or drawn.
+    /// </summary>
+    public IReadOnlyList<DrawItem> LayOutAhead(out System.Numerics.Vector2 canvasSize)
+    {
+        Scene.MakeCurrent();
+        Scene.ScreenSize = backend.ScreenSize;
+        Scene.MainCanvas?.Fit();
+        renderList.Collect(Scene);
+        canvasSize = Scene.MainCanvas?.Rect.Size ?? Scene.ScreenSize;
+        return renderList.Items;
+    }
+
     /// <summary>Tells the game it is leaving and writes the preferences; call once when the loop ends.</summary>
     public void Shutdown()
     {
