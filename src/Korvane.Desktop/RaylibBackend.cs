@@ -68,15 +68,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <param name="languageTag">The player's language, which picks the regional forms of Chinese characters.</param>
     internal RaylibBackend(Log log, WindowMemory memory, WindowPlacement? remembered, int width, int height, Action<string> windowFailed, string? languageTag)
     {
-        var warmUp = Task.Run(WarmUp);
+        var warmUp = Task.Run(() => WarmUp(log, languageTag));
         var glfw = Task.Run(MouseButtonWatch.FindGlfw);
         window = new RaylibWindow(log, width, height, remembered, windowFailed, memory);
         if (!MouseButtonWatch.Start(glfw.Result))
         {
             log.Info("A click whose press and release fall inside one frame cannot be seen here; such clicks may be lost.");
         }
-        warmUp.Wait();
-        layouts = new TextLayoutCache(log, languageTag);
+        layouts = warmUp.Result;
         atlas = new TextureAtlas(AtlasPageSide, AtlasPages, uploads);
         glyphs = new GlyphAtlas(layouts.Shaper, atlas);
         sprites = new SpriteCache(log, uploads, atlas);
@@ -181,18 +180,21 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     /// <summary>
     /// Work done on another thread while the window opens, so that the first frame finds it done:
-    /// the system's font lookup reads its caches, and the code that lays out text, rasterises glyphs
-    /// and draws sprites runs once on throwaway pictures (compiled, with Skia and the thread pool going).
+    /// the system's font lookup reads its caches, the cache of text layouts is made with its spares,
+    /// and the code that lays out text, rasterises glyphs and draws sprites runs once on throwaway
+    /// pictures (compiled, with Skia and the thread pool going).
     /// </summary>
-    private static void WarmUp()
+    private static TextLayoutCache WarmUp(Log log, string? languageTag)
     {
         TextShaper.WarmUpFontLookup();
-        using var shaper = new TextShaper(new Log(_ => { }), null);
+        var layouts = new TextLayoutCache(log, languageTag);
+        var shaper = layouts.Shaper;
         using var rasterizer = new GlyphRasterizer();
         foreach (var glyph in shaper.Layout("Korvane 0123456789", WarmUpFontPixels, true, TextAlign.Center, WarmUpSide, WarmUpSide).Glyphs)
         {
             using var picture = rasterizer.Rasterize(shaper.Face(glyph.Face), glyph, out _, out _);
         }
         using var background = SpriteCache.Rasterize(Sprites.Bkg0, WarmUpSide, WarmUpSide, 1f);
+        return layouts;
     }
 }
