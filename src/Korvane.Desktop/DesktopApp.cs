@@ -115,7 +115,10 @@ public static class DesktopApp
         }
         var host = new GameHost(window, services);
         var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
+        // The JSON code of the leaderboard and of the player's record is made on first use: made
+        // here, off the window's thread, the first save after a move does not make it in its frame.
         _ = Task.Run(LocalLeaderboard.WarmUp);
+        _ = Task.Run(() => new GameUser { lastGames = { 1 } }.ToJson());
         KorvaneScene.Build(host.Scene, sdk, options.Preview);
         CrashTest.AddWhenAsked();
         var items = host.LayOutAhead(out var canvasSize);

@@ -10,10 +10,16 @@ namespace Korvane.Desktop;
 /// </summary>
 internal sealed class GlyphAtlas : IDisposable
 {
+    /// <summary>
+    /// Room in the table for the glyph pictures of long play, so it does not grow in a frame: it held
+    /// over 1,360 after half a minute at 540 × 960, and each growth copied it (140 kB at the second).
+    /// </summary>
+    private const int ExpectedGlyphs = 8192;
+
     private readonly TextShaper shaper;
     private readonly GlyphRasterizer rasterizer = new();
     private readonly TextureAtlas atlas;
-    private readonly Dictionary<GlyphKey, GlyphPicture> glyphs = new();
+    private readonly Dictionary<GlyphKey, GlyphPicture> glyphs = new(ExpectedGlyphs);
     private int generation;
 
     public GlyphAtlas(TextShaper shaper, TextureAtlas atlas)

@@ -58,8 +58,9 @@ internal sealed class RaylibRenderer
     private readonly DamageRegion shown = new(3, ShownMergeSlack);
     private readonly List<PixelRect> wholeScreen = [default];
     private readonly List<Task> captures = new();
-    private DrawRecord[] records = new DrawRecord[256];
-    private DrawRecord[] last = new DrawRecord[256];
+    // As many as the render list holds, so neither grows in play.
+    private DrawRecord[] records = new DrawRecord[RenderList.DefaultCapacity];
+    private DrawRecord[] last = new DrawRecord[RenderList.DefaultCapacity];
     private GroupRecord[] groups = new GroupRecord[64];
     private int count;
     private int lastCount;

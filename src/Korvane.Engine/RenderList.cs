@@ -5,9 +5,14 @@ namespace Korvane.Engine;
 /// <summary>Turns the active part of the scene into draw items, depth first in sibling order; reuses its list.</summary>
 public sealed class RenderList
 {
-    private readonly List<DrawItem> items = new();
+    /// <summary>Room for the items of the busiest screen (some 300 in play, 620 with every hidden one), so the list does not grow while the game runs.</summary>
+    public const int DefaultCapacity = 1024;
+
+    private readonly List<DrawItem> items;
     private bool everything;
     private bool inGroup;
+
+    public RenderList(int capacity = DefaultCapacity) => items = new List<DrawItem>(capacity);
 
     public IReadOnlyList<DrawItem> Items => items;
 
