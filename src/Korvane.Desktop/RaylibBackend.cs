@@ -32,8 +32,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private const int WarmUpSide = 512;
 
     /// <summary>
-    /// The pages that the glyphs, the small sprites and the dots share: 2048 × 2048 each, so one page
-    /// holds what a screen draws and a frame binds one texture for nearly all of its quads.
+    /// The pages that the glyphs, the small sprites and the dots share: 2048 × 2048 each (the first
+    /// one half that a side in a small window), so one page holds what a screen draws and a frame
+    /// binds one texture for nearly all of its quads.
     /// </summary>
     private const int AtlasPageSide = 2048;
 

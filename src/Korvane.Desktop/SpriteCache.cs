@@ -58,6 +58,7 @@ internal sealed class SpriteCache : IDisposable
         {
             // Corner radii are in canvas units: a new scale redraws every sprite.
             large.Clear();
+            atlas.FitScale(framePixelsPerUnit);
             atlas.StartAfresh();
             pixelsPerUnit = framePixelsPerUnit;
         }

@@ -11,11 +11,15 @@ namespace Korvane.Desktop;
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
+    /// <summary>At this pixel scale or less every picture has a quarter of its pixels or less.</summary>
+    private const float SmallScale = 0.5f;
+
     private readonly int pageSide;
     private readonly int maxPages;
     private readonly UploadCounter uploads;
     private readonly List<Texture2D> pages = new();
     private readonly List<ShelfPacker> packers = new();
+    private bool smallFirstPage;
 
     public TextureAtlas(int pageSide, int maxPages, UploadCounter uploads)
     {
@@ -54,6 +58,24 @@ internal sealed class TextureAtlas : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Follows the window's pixel scale: at half the canvas's scale or less the first page is half a
+    /// side, a quarter of the memory and of the time Mesa takes to make it in the first frame (it
+    /// clears a new texture: 12–14 ms for a whole page). When the scale crosses that line, the pages
+    /// go with every picture in them, so the first one is made again at its size.
+    /// </summary>
+    public void FitScale(float pixelsPerUnit)
+    {
+        bool small = pixelsPerUnit <= SmallScale;
+        if (small == smallFirstPage)
+        {
+            return;
+        }
+        smallFirstPage = small;
+        StartAfresh();
+        FreePages();
+    }
+
     /// <summary>Forgets every picture; the pages stay for the next ones.</summary>
     public void StartAfresh()
     {
@@ -66,7 +88,9 @@ internal sealed class TextureAtlas : IDisposable
         Generation++;
     }
 
-    public void Dispose()
+    public void Dispose() => FreePages();
+
+    private void FreePages()
     {
         foreach (var page in pages)
         {
@@ -90,8 +114,9 @@ internal sealed class TextureAtlas : IDisposable
         {
             return false;
         }
-        pages.Add(SkiaTexture.Page(pageSide));
-        packers.Add(new ShelfPacker(pageSide, pageSide));
+        int side = pages.Count == 0 && smallFirstPage ? pageSide / 2 : pageSide;
+        pages.Add(SkiaTexture.Page(side));
+        packers.Add(new ShelfPacker(side, side));
         page = pages.Count - 1;
         return packers[page].TryPlace(w, h, out x, out y);
     }
