@@ -91,8 +91,7 @@ internal sealed class MissingPictures
         for (int i = 0; i < spriteList.Count; i++)
         {
             var (name, w, h) = spriteList[i];
-            var (pw, ph) = SpriteCache.Limit(w, h);
-            if (Ahead != null && Ahead.TryTake(name, pw, ph, pixelsPerUnit, out var ahead))
+            if (Ahead != null && Ahead.TryTake(name, w, h, pixelsPerUnit, out var ahead))
             {
                 spritePictures[i] = ahead;
             }
@@ -101,12 +100,8 @@ internal sealed class MissingPictures
         {
             if (i < spritePictures.Length)
             {
-                if (spritePictures[i] == null)
-                {
-                    var (name, w, h) = spriteList[i];
-                    var (pw, ph) = SpriteCache.Limit(w, h);
-                    spritePictures[i] = SpriteCache.Rasterize(name, pw, ph, pixelsPerUnit);
-                }
+                var (name, w, h) = spriteList[i];
+                spritePictures[i] ??= SpriteCache.Rasterize(name, w, h, pixelsPerUnit);
             }
             else
             {

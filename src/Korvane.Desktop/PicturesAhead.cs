@@ -49,11 +49,12 @@ internal sealed class PicturesAhead : IDisposable
         return new PicturesAhead(pixelsPerUnit, pictures);
     }
 
-    /// <summary>Hands over the picture of that sprite at that size and scale, which the caller then disposes; false when there is none.</summary>
+    /// <summary>Hands over the picture of that sprite at that size (cut to a texture's limit) and scale, which the caller then disposes; false when there is none.</summary>
     public bool TryTake(string name, int width, int height, float pixelsPerUnit, out SKBitmap bitmap)
     {
         bitmap = null!;
-        return pixelsPerUnit == PixelsPerUnit && pictures.Remove((name, width, height), out bitmap!);
+        var (w, h) = SpriteCache.Limit(width, height);
+        return pixelsPerUnit == PixelsPerUnit && pictures.Remove((name, w, h), out bitmap!);
     }
 
     public void Dispose()

@@ -32,9 +32,8 @@ public sealed class GameHost
     {
         Scene.MakeCurrent();
         Scene.AdvanceTime(unscaledDelta);
-        Scene.ScreenSize = backend.ScreenSize;
         // The canvas follows a resized window before anything maps the pointer or lays itself out.
-        Scene.MainCanvas?.Fit();
+        FitToScreen();
         backend.PollInput(Services.Input);
         CheckBackground();
         Scene.Ui.Process();
@@ -43,9 +42,8 @@ public sealed class GameHost
         Scene.Invokes.RunDue();
         Scene.Routines.Step();
         Scene.Tweens.Step(Scene.DeltaTime);
-        var canvas = Scene.MainCanvas;
         renderList.Collect(Scene);
-        backend.Render(renderList.Items, canvas?.Rect.Size ?? Scene.ScreenSize);
+        backend.Render(renderList.Items, CanvasSize);
         Scene.Routines.StepEndOfFrame();
         var captures = Scene.CaptureRequests;
         for (int i = 0; i < captures.Count; i++)
@@ -66,10 +64,9 @@ public sealed class GameHost
     public IReadOnlyList<DrawItem> LayOutAhead(out System.Numerics.Vector2 canvasSize)
     {
         Scene.MakeCurrent();
-        Scene.ScreenSize = backend.ScreenSize;
-        Scene.MainCanvas?.Fit();
+        FitToScreen();
         renderList.Collect(Scene);
-        canvasSize = Scene.MainCanvas?.Rect.Size ?? Scene.ScreenSize;
+        canvasSize = CanvasSize;
         return renderList.Items;
     }
 
@@ -82,6 +79,15 @@ public sealed class GameHost
             Scene.BroadcastApplicationPause(true);
         }
         Services.Prefs.Flush();
+    }
+
+    /// <summary>The canvas the frame is drawn on, in canvas units; the screen itself without one.</summary>
+    private System.Numerics.Vector2 CanvasSize => Scene.MainCanvas?.Rect.Size ?? Scene.ScreenSize;
+
+    private void FitToScreen()
+    {
+        Scene.ScreenSize = backend.ScreenSize;
+        Scene.MainCanvas?.Fit();
     }
 
     private void CheckBackground()
