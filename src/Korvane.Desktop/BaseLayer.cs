@@ -34,7 +34,7 @@ internal sealed class BaseLayer : IDisposable
     /// <summary>How many of the frame's first records the picture holds; 0 when it holds none.</summary>
     public int Count { get; private set; }
 
-    /// <summary>How many records a new picture is to hold when the next frame is drawn; 0 for none.</summary>
+    /// <summary>How many records a new picture is to hold, made once the frame is shown; 0 for none.</summary>
     public int Due { get; private set; }
 
     /// <summary>Whether the picture's texture is alive.</summary>

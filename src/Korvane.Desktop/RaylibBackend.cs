@@ -144,6 +144,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Clock.EndWork();
         FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + RaylibOwnTextures));
         renderer.RehearseOnce();
+        renderer.MakeBaseWhenDue();
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
         if (Everything != null)
         {

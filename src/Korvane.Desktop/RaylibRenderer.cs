@@ -117,6 +117,7 @@ internal sealed class RaylibRenderer
             needsWholeRedraw = true;
             resized |= whole != screen;
             screen = whole;
+            wholeScreen[0] = whole;
             canvasSize = frameCanvasSize;
             pixelsPerUnit = framePixelsPerUnit;
             canvasToScreen = ScreenSpace.CanvasToScreen(frameCanvasSize, screenPixels);
@@ -479,16 +480,10 @@ internal sealed class RaylibRenderer
         // Mirrored pictures turn their quads around; nothing here is a back face.
         Rlgl.DisableBackfaceCulling();
         var rects = damage.Rects;
-        wholeScreen[0] = screen;
-        FillMissing(records.AsSpan(0, baseLayer.Due), wholeScreen);
         FillMissing(records.AsSpan(0, count), rects);
         missing.Ahead?.Dispose();
         missing.Ahead = null;
         shader.Begin();
-        if (baseLayer.Due > 0)
-        {
-            DrawBase();
-        }
         // Whether nothing has been drawn yet in each rectangle this frame.
         Span<bool> first = stackalloc bool[rects.Count];
         first.Fill(true);
@@ -534,19 +529,37 @@ internal sealed class RaylibRenderer
         }
     }
 
-    /// <summary>Draws the records the base layer is due to hold into its picture, the whole screen of them.</summary>
-    private void DrawBase()
+    /// <summary>
+    /// After the frame is shown: draws the records the base layer is due to hold into its picture,
+    /// the whole screen of them, for the frames to come. Making it is a window-sized drawing of its
+    /// own, with a change of target that makes Mesa's software renderer finish what it had; in the
+    /// time before the next frame it delays no frame (it took 2–4 ms of the frame that made it,
+    /// often one in which a card had just begun to open). The frame's records are the ones the
+    /// picture is due to hold: they stayed the same for long enough.
+    /// </summary>
+    public void MakeBaseWhenDue()
     {
+        if (baseLayer.Due == 0 || screen.IsEmpty)
+        {
+            return;
+        }
+        FillMissing(records.AsSpan(0, baseLayer.Due), wholeScreen);
         if (!baseLayer.Begin())
         {
             log.Info("No texture can be drawn into here: every layer is drawn each time.");
             return;
         }
         UsePixelProjection(screen);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.DisableBackfaceCulling();
+        shader.Begin();
         Span<bool> first = [true];
         DrawRecords(0, baseLayer.Count, wholeScreen, first);
+        Quads.End();
+        shader.End();
         BaseLayer.End();
-        UsePixelProjection(screen);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
     }
 
     /// <summary>
