@@ -28,6 +28,7 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
     private readonly nint connection;
     private readonly delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer;
     private SharedWindowImage? shared;
+    private bool copied;
 
     private WindowPresenter(nint display, nint drawable, delegate* unmanaged<nint, nint, int, int, int, int, void> copySubBuffer)
     {
@@ -131,6 +132,7 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
         {
             return;
         }
+        copied = true;
         // Most of the window goes the way Mesa copies it: from its own shared buffer, with no reading back.
         bool large = r.Area * 2 >= screen.Area;
         if (shared != null && !large && !shared.Put(r, screen.Width, screen.Height))
@@ -146,8 +148,15 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
         }
     }
 
-    /// <summary>Waits until the window system has every part copied this frame.</summary>
-    public void EndCopies() => shared?.Sync();
+    /// <summary>Waits until the window system has every part copied this frame; a frame that copied none waits for nothing.</summary>
+    public void EndCopies()
+    {
+        if (copied)
+        {
+            shared?.Sync();
+            copied = false;
+        }
+    }
 
     public void Dispose()
     {
