@@ -10,7 +10,7 @@ namespace Korvane.Desktop;
 /// copied to the window. Elsewhere (a GPU, which redraws a window for next to nothing) a frame in
 /// which anything changed is drawn whole and swapped in, with the display's vertical sync. Where
 /// the X server shares memory with the game, the parts go to the window through a shared image,
-/// with one wait for the server a frame (see <see cref="SharedWindowImage"/>).
+/// with one wait for the server in a frame that showed anything (see <see cref="SharedWindowImage"/>).
 /// </summary>
 internal sealed unsafe partial class WindowPresenter : IDisposable
 {
