@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -14,7 +15,7 @@ namespace Korvane.Desktop;
 /// given up as soon as one of them changes, and made again once the first records have stayed the
 /// same for <see cref="SteadyFrames"/> frames.
 /// </summary>
-internal sealed class BaseLayer : IDisposable
+internal sealed partial class BaseLayer : IDisposable
 {
     /// <summary>Frames the first records must stay the same before a picture of them is made.</summary>
     private const int SteadyFrames = 30;
@@ -111,8 +112,16 @@ internal sealed class BaseLayer : IDisposable
         return true;
     }
 
-    /// <summary>Ends drawing the picture: what follows goes to the window again.</summary>
-    public static void End() => Raylib.EndTextureMode();
+    /// <summary>
+    /// Ends drawing the picture, and waits until Mesa has drawn it: what follows goes to the window
+    /// again. The picture is made in the time after a frame is shown; without the wait Mesa would
+    /// draw it only once the next frame's drawing begins, and within that frame.
+    /// </summary>
+    public static void End()
+    {
+        Raylib.EndTextureMode();
+        GlFinish();
+    }
 
     /// <summary>Draws the picture's pixels of <paramref name="area"/> over it, pixel for pixel.</summary>
     public void Draw(Quads quads, PixelRect area)
@@ -159,4 +168,7 @@ internal sealed class BaseLayer : IDisposable
         }
         target = default;
     }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
 }
