@@ -533,9 +533,9 @@ internal sealed class RaylibRenderer
     /// After the frame is shown: draws the records the base layer is due to hold into its picture,
     /// the whole screen of them, for the frames to come. Making it is a window-sized drawing of its
     /// own, with a change of target that makes Mesa's software renderer finish what it had; in the
-    /// time before the next frame it delays no frame (it took 2–4 ms of the frame that made it,
-    /// often one in which a card had just begun to open). The frame's records are the ones the
-    /// picture is due to hold: they stayed the same for long enough.
+    /// time before the next frame it delays no frame (it took 1–3 ms of the frame that made it,
+    /// often a frame of a card's opening). The frame's records are the ones the picture is due to
+    /// hold: they stayed the same for long enough.
     /// </summary>
     public void MakeBaseWhenDue()
     {
