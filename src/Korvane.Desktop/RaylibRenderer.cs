@@ -475,15 +475,12 @@ internal sealed class RaylibRenderer
         {
             Raylib.BeginDrawing();
         }
-        UsePixelProjection(screen);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Mirrored pictures turn their quads around; nothing here is a back face.
-        Rlgl.DisableBackfaceCulling();
         var rects = damage.Rects;
         FillMissing(records.AsSpan(0, count), rects);
         missing.Ahead?.Dispose();
         missing.Ahead = null;
-        shader.Begin();
+        UsePixelProjection(screen);
+        BeginQuads();
         // Whether nothing has been drawn yet in each rectangle this frame.
         Span<bool> first = stackalloc bool[rects.Count];
         first.Fill(true);
@@ -499,10 +496,7 @@ internal sealed class RaylibRenderer
             start = baseLayer.Count;
         }
         DrawRecords(start, count, rects, first);
-        Quads.End();
-        shader.End();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
+        EndQuads();
         needsWholeRedraw = false;
         drewThisFrame = true;
     }
@@ -550,14 +544,27 @@ internal sealed class RaylibRenderer
             return;
         }
         UsePixelProjection(screen);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.DisableBackfaceCulling();
-        shader.Begin();
+        BeginQuads();
         Span<bool> first = [true];
         DrawRecords(0, baseLayer.Count, wholeScreen, first);
+        EndQuads();
+        BaseLayer.End();
+    }
+
+    /// <summary>Sets up drawing quads the renderer's way: premultiplied blending, both faces, its own shader.</summary>
+    private void BeginQuads()
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Mirrored pictures turn their quads around; nothing here is a back face.
+        Rlgl.DisableBackfaceCulling();
+        shader.Begin();
+    }
+
+    /// <summary>Sends the quads drawn since <see cref="BeginQuads"/> and goes back to raylib's own way of drawing.</summary>
+    private void EndQuads()
+    {
         Quads.End();
         shader.End();
-        BaseLayer.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
     }
@@ -580,14 +587,9 @@ internal sealed class RaylibRenderer
         }
         rehearsed = true;
         UsePixelProjection(screen);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Rlgl.DisableBackfaceCulling();
-        shader.Begin();
+        BeginQuads();
         Rehearse();
-        Quads.End();
-        shader.End();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
+        EndQuads();
         repairRehearsal = true;
     }
 
