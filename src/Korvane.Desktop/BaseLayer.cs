@@ -9,11 +9,12 @@ namespace Korvane.Desktop;
 /// The bottom of the scene that stays as it is, the background and what lies unchanged on it, drawn
 /// once into a picture the size of the window. A damaged place is then drawn again from one opaque
 /// quad of that picture and the records above it, instead of from every layer there: under the
-/// board that spares the software renderer the big rounded panels, and under a card opened from the
-/// title the screen behind its fading dim. It never holds a dot, and while the festive snow falls
-/// behind everything it holds only the background. The picture holds the frame's first <see cref="Count"/> records; it is
-/// given up as soon as one of them changes, and made again once the first records have stayed the
-/// same for <see cref="SteadyFrames"/> frames.
+/// board that spares the software renderer the big rounded panels, and under a card everything
+/// behind its fading dim, the board and its dots included. Only under a card does it hold a dot,
+/// it never holds a dim, and while the festive snow falls behind everything it holds only the
+/// background. The picture holds the frame's first <see cref="Count"/> records; it is given up as
+/// soon as one of them changes, and made again once the first records have stayed the same for
+/// <see cref="SteadyFrames"/> frames, or at once under a card.
 /// </summary>
 internal sealed partial class BaseLayer : IDisposable
 {
@@ -31,6 +32,8 @@ internal sealed partial class BaseLayer : IDisposable
     private int steady = int.MaxValue;
     private int frames;
     private bool unusable;
+    private bool dueUnderDim;
+    private bool holdsUnderDim;
 
     /// <summary>How many of the frame's first records the picture holds; 0 when it holds none.</summary>
     public int Count { get; private set; }
@@ -42,11 +45,16 @@ internal sealed partial class BaseLayer : IDisposable
     public bool HasTexture => target.Texture.Id != 0;
 
     /// <summary>
-    /// Follows a frame in which the first <paramref name="unchanged"/> records are as they were in the
-    /// last one, on a window of <paramref name="screen"/>: gives the picture up when it holds a record
-    /// that changed, and makes a new one due when more records than it holds stayed the same long enough.
+    /// Follows a frame on a window of <paramref name="screen"/>. Its first <paramref name="unchanged"/>
+    /// records are as they were in the last frame, the first <paramref name="plain"/> of them before
+    /// any object drawn as one (the dots, which move and light up), and its first
+    /// <paramref name="dimmed"/> records lie under a dim over the whole window (0 when there is none).
+    /// Gives the picture up when it holds a record that changed. A new one is due when more plain
+    /// records than it holds stayed the same for long enough, and at once when everything under a dim
+    /// is as it was: a card fades its dim in and out over what it covers, dots and all, which stays
+    /// still while the card is open.
     /// </summary>
-    public void Follow(int unchanged, PixelRect screen)
+    public void Follow(int unchanged, int plain, int dimmed, PixelRect screen)
     {
         if (screen != size)
         {
@@ -55,15 +63,38 @@ internal sealed partial class BaseLayer : IDisposable
             Count = Due = frames = 0;
             steady = int.MaxValue;
         }
+        bool underCardChanged = false;
         if (unchanged < Count)
         {
+            underCardChanged = holdsUnderDim;
             Count = 0;
         }
         if (unchanged < Due)
         {
             Due = 0;
         }
-        steady = Math.Min(steady, unchanged);
+        FollowSteady(plain);
+        if (unusable)
+        {
+            return;
+        }
+        if (dimmed > Count && unchanged >= dimmed)
+        {
+            Due = dimmed;
+            dueUnderDim = true;
+        }
+        else if (underCardChanged && plain > 0)
+        {
+            // The board moves again after a card: what holds no dot is made again at once, not half a second later.
+            Due = plain;
+            dueUnderDim = false;
+        }
+    }
+
+    /// <summary>Makes a picture of the plain records due when more of them than it holds stayed the same for <see cref="SteadyFrames"/> frames.</summary>
+    private void FollowSteady(int plain)
+    {
+        steady = Math.Min(steady, plain);
         if (++frames < SteadyFrames)
         {
             return;
@@ -71,6 +102,7 @@ internal sealed partial class BaseLayer : IDisposable
         if (steady > Count && !unusable)
         {
             Due = steady;
+            dueUnderDim = false;
         }
         steady = int.MaxValue;
         frames = 0;
@@ -93,6 +125,7 @@ internal sealed partial class BaseLayer : IDisposable
         }
         Raylib.BeginTextureMode(target);
         Count = count;
+        holdsUnderDim = dueUnderDim;
         return true;
     }
 

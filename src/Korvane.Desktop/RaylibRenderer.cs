@@ -125,7 +125,7 @@ internal sealed class RaylibRenderer
         (last, records) = (records, last);
         lastCount = count;
         Collect(items);
-        baseLayer.Follow(needsWholeRedraw ? 0 : UnchangedBase(), screen);
+        FollowBase();
         damage.Reset(screen);
         if (needsWholeRedraw || !presenter.CopiesParts)
         {
@@ -300,23 +300,52 @@ internal sealed class RaylibRenderer
     }
 
     /// <summary>
-    /// How many of the frame's first records are as they were in the last frame, up to the first one
-    /// of an object drawn as one (the dots, which move and light up); 0 when the first record does not
-    /// cover the whole screen, so a picture of them would hold what lies behind the background.
+    /// Tells the base layer how many of the frame's first records are as they were in the last frame,
+    /// how many of those come before the first object drawn as one, and how many lie under a dim.
+    /// Past a dim it counts none, so a picture never holds one; and none at all when the first record
+    /// does not cover the whole screen, so a picture of them would hold what lies behind the background.
     /// </summary>
-    private int UnchangedBase()
+    private void FollowBase()
     {
-        if (count == 0 || !records[0].Covers.Intersect(records[0].Clip).Contains(screen))
+        int dimmed = DimmedRecords();
+        int unchanged = 0;
+        int plain = 0;
+        if (!needsWholeRedraw && count > 0 && records[0].Covers.Intersect(records[0].Clip).Contains(screen))
         {
-            return 0;
+            int limit = Math.Min(dimmed > 0 ? dimmed : count, lastCount);
+            while (unchanged < limit && DrawRecord.SameDrawing(last[unchanged], records[unchanged]))
+            {
+                if (plain == unchanged && records[unchanged].Group < 0)
+                {
+                    plain++;
+                }
+                unchanged++;
+            }
         }
-        int n = 0;
-        int limit = Math.Min(count, lastCount);
-        while (n < limit && records[n].Group < 0 && DrawRecord.SameDrawing(last[n], records[n]))
+        baseLayer.Follow(unchanged, plain, dimmed, screen);
+    }
+
+    /// <summary>How many records lie under the frame's first dim over the whole window; 0 when it has none.</summary>
+    private int DimmedRecords()
+    {
+        for (int i = 1; i < count; i++)
         {
-            n++;
+            if (IsWindowDim(records[i]))
+            {
+                return i;
+            }
         }
-        return n;
+        return 0;
+    }
+
+    /// <summary>Whether the record is a plain translucent fill over the whole window, such as the dim behind a card.</summary>
+    private bool IsWindowDim(in DrawRecord record)
+    {
+        ref readonly var item = ref record.Item;
+        var toScreen = item.World * canvasToScreen;
+        return item.Kind == DrawKind.Image && string.IsNullOrEmpty(item.Sprite) && record.Group < 0
+            && toScreen.M12 == 0 && toScreen.M21 == 0 && record.Bounds.Contains(screen)
+            && Premultiplied(item.Color).A < byte.MaxValue;
     }
 
     /// <summary>Places every item of the frame on the screen: its clip and the pixels it can touch.</summary>

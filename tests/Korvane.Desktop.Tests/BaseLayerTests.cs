@@ -13,10 +13,10 @@ public class BaseLayerTests
         // The snow moves every frame from the third record on, and once the second record changes too.
         for (int frame = 0; frame < 29; frame++)
         {
-            layer.Follow(frame == 10 ? 1 : 2, Screen);
+            layer.Follow(frame == 10 ? 1 : 2, frame == 10 ? 1 : 2, 0, Screen);
             Assert.Equal(0, layer.Due);
         }
-        layer.Follow(2, Screen);
+        layer.Follow(2, 2, 0, Screen);
         Assert.Equal(1, layer.Due);
         Follow(layer, 30, 2);
         Assert.Equal(2, layer.Due);
@@ -28,19 +28,37 @@ public class BaseLayerTests
         using var layer = new BaseLayer();
         Follow(layer, 30, 5);
         Assert.Equal(5, layer.Due);
-        layer.Follow(4, Screen);
+        layer.Follow(4, 4, 0, Screen);
         Assert.Equal(0, layer.Due);
         Follow(layer, 29, 5);
         Assert.Equal(4, layer.Due);
-        layer.Follow(5, new PixelRect(0, 0, 960, 540));
+        layer.Follow(5, 5, 0, new PixelRect(0, 0, 960, 540));
         Assert.Equal(0, layer.Due);
     }
 
-    private static void Follow(BaseLayer layer, int frames, int unchanged)
+    [Fact]
+    public void UnderADimAPictureOfEverythingBeneathIsDueAtOnceDotsAndAll()
+    {
+        using var layer = new BaseLayer();
+        // Ten records, the dots from the fourth on, a card's dim over the first seven.
+        layer.Follow(6, 3, 7, Screen);
+        Assert.Equal(0, layer.Due);
+        layer.Follow(7, 3, 7, Screen);
+        Assert.Equal(7, layer.Due);
+        // Without a dim the dots stay out of it, however long they keep still.
+        using var plain = new BaseLayer();
+        Follow(plain, 29, 7, 3);
+        plain.Follow(7, 3, 0, Screen);
+        Assert.Equal(3, plain.Due);
+    }
+
+    private static void Follow(BaseLayer layer, int frames, int unchanged) => Follow(layer, frames, unchanged, unchanged);
+
+    private static void Follow(BaseLayer layer, int frames, int unchanged, int plain)
     {
         for (int frame = 0; frame < frames; frame++)
         {
-            layer.Follow(unchanged, Screen);
+            layer.Follow(unchanged, plain, 0, Screen);
         }
     }
 }
