@@ -191,7 +191,6 @@ internal sealed class GameDriver
         return (ProcessSampler.CpuSeconds(game.Pid) - before) / seconds;
     }
 
-    /// <summary>Clicks the button once it rests where the card eased it in; a card that has gone by then is left alone.</summary>
     /// <summary>
     /// Waits for <paramref name="top"/> with <paramref name="button"/> ready, stays
     /// <paramref name="dwell"/> seconds, and clicks the button where it is then: a card may still have
@@ -206,6 +205,7 @@ internal sealed class GameDriver
         x.Click(state.Button(button)!);
     }
 
+    /// <summary>Clicks the button once it rests where the card eased it in; a card that has gone by then is left alone.</summary>
     private void ClickWhenShown(string suffix)
     {
         if (TryWaitFor(s => s.Button(suffix) is { Hit: true }, 10) == null)
