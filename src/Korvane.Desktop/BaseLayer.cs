@@ -146,14 +146,19 @@ internal sealed partial class BaseLayer : IDisposable
     }
 
     /// <summary>
-    /// Ends drawing the picture, and waits until Mesa has drawn it: what follows goes to the window
-    /// again. The picture is made in the time after a frame is shown; without the wait Mesa would
-    /// draw it only once the next frame's drawing begins, and within that frame.
+    /// Ends drawing the picture: what follows goes to the window again. With
+    /// <paramref name="software"/> set (Mesa's software renderer under X, the one place GL is
+    /// called here by name) it waits until Mesa has drawn it: the picture is made in the time after
+    /// a frame is shown, and without the wait Mesa would draw it only once the next frame's drawing
+    /// begins, and within that frame. A GPU draws it in its own time, and waiting would only stall it.
     /// </summary>
-    public static void End()
+    public static void End(bool software)
     {
         Raylib.EndTextureMode();
-        GlFinish();
+        if (software)
+        {
+            GlFinish();
+        }
     }
 
     /// <summary>Draws the picture's pixels of <paramref name="area"/> over it, pixel for pixel.</summary>

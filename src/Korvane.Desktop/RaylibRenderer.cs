@@ -577,7 +577,7 @@ internal sealed class RaylibRenderer
         Span<bool> first = [true];
         DrawRecords(0, baseLayer.Count, wholeScreen, first);
         EndQuads();
-        BaseLayer.End();
+        BaseLayer.End(presenter.CopiesParts);
     }
 
     /// <summary>Sets up drawing quads the renderer's way: premultiplied blending, both faces, its own shader.</summary>
@@ -632,7 +632,7 @@ internal sealed class RaylibRenderer
             DrawRecords(0, count, wholeScreen, first);
             quads.Clip = place;
             quads.Fill(place, RlColor.Blank);
-            BaseLayer.End();
+            BaseLayer.End(presenter.CopiesParts);
             UsePixelProjection(screen);
             baseLayer.Draw(quads, place);
         }
