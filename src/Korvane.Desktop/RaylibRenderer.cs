@@ -338,13 +338,15 @@ internal sealed class RaylibRenderer
         return 0;
     }
 
-    /// <summary>Whether the record is a plain translucent fill over the whole window, such as the dim behind a card.</summary>
+    /// <summary>
+    /// Whether the record is a plain translucent fill over the whole window, such as the dim behind a
+    /// card: upright (the canvas maps to the screen upright, so its own turn tells), and covering the screen.
+    /// </summary>
     private bool IsWindowDim(in DrawRecord record)
     {
         ref readonly var item = ref record.Item;
-        var toScreen = item.World * canvasToScreen;
         return item.Kind == DrawKind.Image && string.IsNullOrEmpty(item.Sprite) && record.Group < 0
-            && toScreen.M12 == 0 && toScreen.M21 == 0 && record.Bounds.Contains(screen)
+            && item.World.M12 == 0 && item.World.M21 == 0 && record.Bounds.Contains(screen)
             && Premultiplied(item.Color).A < byte.MaxValue;
     }
 
