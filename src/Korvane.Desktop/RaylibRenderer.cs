@@ -176,7 +176,7 @@ internal sealed class RaylibRenderer
         captures.RemoveAll(c => c.IsCompleted);
         captures.Add(Task.Run(() =>
         {
-            bool written = Raylib.ExportImage(image, path);
+            bool written = PngFile.Write(image, path);
             Raylib.UnloadImage(image);
             if (written)
             {
