@@ -50,7 +50,7 @@ internal static class Report
         var memory = games.Select(g => g.MemoryAfterFirstMinute()).ToList();
         double emptyMb = Stats.Median(empties.Select(e => e.MemoryAfterFirstMinute().Last));
         Row(text, "resident memory at the end, MB", Stats.Median(memory.Select(m => m.Last)), emptyMb, "0.0");
-        text.AppendLine(inv, $"| resident memory from minute 1 to the end: low–high (spread), MB | {Stats.Median(memory.Select(m => m.Low)):0.0}–{Stats.Median(memory.Select(m => m.High)):0.0} ({Stats.Median(memory.Select(m => m.High - m.Low)):0.0}) | | |");
+        text.AppendLine(inv, $"| resident memory from minute 1 to the end of play: low–high (spread), MB | {Stats.Median(memory.Select(m => m.Low)):0.0}–{Stats.Median(memory.Select(m => m.High)):0.0} ({Stats.Median(memory.Select(m => m.High - m.Low)):0.0}) | | |");
         text.AppendLine(inv, $"| resident memory at each minute, MB | {string.Join(" ", MinuteMarks(games))} | | |");
         Row(text, "textures (most alive at once)", Stats.Median(games.Select(g => (double)g.MaxTextures)), Stats.Median(empties.Select(e => (double)e.MaxTextures)), "0");
         text.AppendLine(inv, $"| play frames that allocated | {string.Join(", ", games.Select(g => $"{g.PlayAllocations.Allocating} of {g.PlayAllocations.All}"))} | | |");

@@ -26,6 +26,9 @@ internal sealed class RunFigures
 
     public int MaxTextures { get; private set; }
 
+    /// <summary>When play ended, in seconds from the launch; the memory figure stops there (never, for the empty window).</summary>
+    public double PlayEndSeconds { get; private set; } = double.PositiveInfinity;
+
     public int Stalls { get; private set; }
 
     public List<string> Worst { get; } = new();
@@ -54,6 +57,10 @@ internal sealed class RunFigures
         lock (run.Memory)
         {
             figures.Memory = run.Memory.ToList();
+        }
+        if (phases.FirstOrDefault(p => p.Name == Phase.Home) is { Name: not null } home)
+        {
+            figures.PlayEndSeconds = (home.StartMs - run.LaunchUnixMs) / 1000;
         }
         if (frames.Count == 0)
         {
@@ -91,15 +98,15 @@ internal sealed class RunFigures
         return (Stats.Percentile(work, 50), Stats.Percentile(work, 99), work.Count);
     }
 
-    /// <summary>The lowest and highest resident memory from the first minute on, and the last sample.</summary>
+    /// <summary>The lowest and highest resident memory from the first minute to the end of play, and the last sample of the run.</summary>
     public (double Low, double High, double Last) MemoryAfterFirstMinute()
     {
-        var later = Memory.Where(m => m.Seconds >= MemoryFromSeconds).Select(m => m.Mb).ToList();
+        var later = Memory.Where(m => m.Seconds >= MemoryFromSeconds && m.Seconds <= PlayEndSeconds).Select(m => m.Mb).ToList();
         if (later.Count == 0)
         {
             later = Memory.Select(m => m.Mb).ToList();
         }
-        return later.Count == 0 ? (double.NaN, double.NaN, double.NaN) : (later.Min(), later.Max(), later[^1]);
+        return later.Count == 0 ? (double.NaN, double.NaN, double.NaN) : (later.Min(), later.Max(), Memory[^1].Mb);
     }
 
     private void DescribeWorst(List<FrameRecord> frames, Func<FrameRecord, string> phaseOf)
