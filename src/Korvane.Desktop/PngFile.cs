@@ -1,4 +1,3 @@
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Korvane.Desktop;
@@ -6,19 +5,22 @@ namespace Korvane.Desktop;
 /// <summary>
 /// Writes a picture read from the window as a PNG file, encoded row by row straight into the file:
 /// no second copy of the picture and no encoded picture in memory, which at 1080×1920 were some
-/// twenty megabytes more for the second a screenshot took.
+/// twenty megabytes more for the time a screenshot took.
 /// </summary>
 internal static class PngFile
 {
-    /// <summary>Writes <paramref name="image"/> (8-bit RGBA, as raylib reads the screen) to <paramref name="path"/>; false when it cannot.</summary>
-    public static unsafe bool Write(Image image, string path)
+    /// <summary>
+    /// Writes the opaque picture of <paramref name="width"/> × <paramref name="height"/> pixels at
+    /// <paramref name="pixels"/> (four bytes each in <paramref name="colorType"/>'s order, top row
+    /// first) to <paramref name="path"/>; false when it cannot.
+    /// </summary>
+    public static bool Write(nint pixels, int width, int height, SKColorType colorType, string path)
     {
-        if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Data == null)
+        if (pixels == 0)
         {
             return false;
         }
-        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Rgba8888, SKAlphaType.Opaque);
-        using var pixmap = new SKPixmap(info, (nint)image.Data);
+        using var pixmap = new SKPixmap(new SKImageInfo(width, height, colorType, SKAlphaType.Opaque), pixels);
         try
         {
             bool written;

@@ -172,12 +172,12 @@ internal sealed class RaylibRenderer
             return;
         }
         EnsureBackBufferHoldsTheFrame();
-        var image = Raylib.LoadImageFromScreen();
+        var pixels = WindowPixels.Read(screen, presenter.CopiesParts);
         captures.RemoveAll(c => c.IsCompleted);
         captures.Add(Task.Run(() =>
         {
-            bool written = PngFile.Write(image, path);
-            Raylib.UnloadImage(image);
+            bool written = PngFile.Write(pixels.Data, pixels.Width, pixels.Height, pixels.ColorType, path);
+            pixels.Dispose();
             if (written)
             {
                 log.Info($"Screenshot written to {path}.");

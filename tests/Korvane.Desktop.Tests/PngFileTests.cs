@@ -1,5 +1,5 @@
+using System.Runtime.InteropServices;
 using Korvane.Desktop;
-using Raylib_cs;
 using SkiaSharp;
 
 namespace Korvane.Desktop.Tests;
@@ -8,40 +8,41 @@ public sealed class PngFileTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("korvane-png-tests-").FullName;
 
-    [Fact]
-    public void TheFileHoldsThePicturesPixelsTopRowFirst()
+    [Theory]
+    [InlineData(SKColorType.Rgba8888)]
+    [InlineData(SKColorType.Bgra8888)]
+    public void TheFileHoldsThePicturesPixelsTopRowFirstInEitherByteOrder(SKColorType order)
     {
         string path = Path.Combine(folder, "shot.png");
-        Assert.True(WriteSample(path));
+        SKColor[] colors = [new(255, 0, 0), new(0, 255, 0), new(0, 0, 255), new(10, 20, 30)];
+        Assert.True(WriteTwoByTwo(colors, order, path));
 
         using var written = SKBitmap.Decode(path);
         Assert.Equal((2, 2), (written.Width, written.Height));
-        Assert.Equal(new SKColor(255, 0, 0), written.GetPixel(0, 0));
-        Assert.Equal(new SKColor(0, 255, 0), written.GetPixel(1, 0));
-        Assert.Equal(new SKColor(0, 0, 255), written.GetPixel(0, 1));
-        Assert.Equal(new SKColor(10, 20, 30), written.GetPixel(1, 1));
+        Assert.Equal(colors, new[] { written.GetPixel(0, 0), written.GetPixel(1, 0), written.GetPixel(0, 1), written.GetPixel(1, 1) });
     }
 
     [Fact]
     public void AFileThatCannotBeWrittenIsAnsweredFalse()
     {
-        Assert.False(WriteSample(Path.Combine(folder, "no such folder", "shot.png")));
+        SKColor[] colors = [SKColors.Red, SKColors.Red, SKColors.Red, SKColors.Red];
+        Assert.False(WriteTwoByTwo(colors, SKColorType.Rgba8888, Path.Combine(folder, "no such folder", "shot.png")));
     }
 
-    private static bool WriteSample(string path)
+    /// <summary>Writes two rows of two pixels, top row first, four bytes each in <paramref name="order"/>.</summary>
+    private static bool WriteTwoByTwo(SKColor[] colors, SKColorType order, string path)
     {
-        // Two rows of two pixels in raylib's 8-bit RGBA, top row first, as the screen is read.
-        var image = Raylib.GenImageColor(2, 2, new Color(255, 0, 0, 255));
-        Raylib.ImageDrawPixel(ref image, 1, 0, new Color(0, 255, 0, 255));
-        Raylib.ImageDrawPixel(ref image, 0, 1, new Color(0, 0, 255, 255));
-        Raylib.ImageDrawPixel(ref image, 1, 1, new Color(10, 20, 30, 255));
+        var bytes = colors.SelectMany(c => order == SKColorType.Bgra8888
+            ? new[] { c.Blue, c.Green, c.Red, c.Alpha }
+            : new[] { c.Red, c.Green, c.Blue, c.Alpha }).ToArray();
+        var pinned = GCHandle.Alloc(bytes, GCHandleType.Pinned);
         try
         {
-            return PngFile.Write(image, path);
+            return PngFile.Write(pinned.AddrOfPinnedObject(), 2, 2, order, path);
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            pinned.Free();
         }
     }
 
