@@ -21,9 +21,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private static readonly TimeSpan WarmUpMargin = TimeSpan.FromMilliseconds(2);
 
-    /// <summary>How often the C heap's free pages go back to the system, and the spare time that needs.</summary>
-    private static readonly TimeSpan GiveBackEvery = TimeSpan.FromSeconds(10);
-
+    /// <summary>The spare time giving the C heap's free pages back to the system needs.</summary>
     private static readonly TimeSpan GiveBackTakes = TimeSpan.FromMilliseconds(3);
 
     private const int WarmUpFontPixels = 40;
@@ -55,7 +53,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private CursorShape cursor = CursorShape.Arrow;
     private bool inBackground;
     private bool disposed;
-    private long lastGiveBack;
+    private readonly GiveBackSchedule giveBack = new();
 
     /// <summary>
     /// Opens the window at <paramref name="width"/> × <paramref name="height"/> points, or as the last
@@ -127,7 +125,11 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     public void Render(IReadOnlyList<DrawItem> items, Vector2 canvasSize) => renderer.Render(items, canvasSize, RaylibWindow.PixelSize);
 
-    public void Capture(string path) => renderer.Capture(path);
+    public void Capture(string path)
+    {
+        renderer.Capture(path);
+        giveBack.NoteBurst(Now);
+    }
 
     /// <inheritdoc cref="RaylibRenderer.UsePicturesAhead"/>
     internal void UsePicturesAhead(PicturesAhead pictures) => renderer.UsePicturesAhead(pictures);
@@ -142,7 +144,9 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         var (drawn, pixels, rects) = renderer.Present();
         Clock.EndWork();
-        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, uploads.Take(), atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + RaylibOwnTextures));
+        var frameUploads = uploads.Take();
+        giveBack.NoteUploads(frameUploads.Pixels, Now);
+        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, frameUploads, atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + RaylibOwnTextures));
         renderer.RehearseOnce();
         renderer.MakeBaseWhenDue();
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
@@ -151,13 +155,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
             var spare = Clock.UntilNextFrame(frameRate) - WarmUpMargin;
             warmer.Tick(spare < MaxWarmUp ? spare : MaxWarmUp, Everything, renderer.PixelsPerUnit);
         }
-        if (Stopwatch.GetElapsedTime(lastGiveBack) >= GiveBackEvery && Clock.UntilNextFrame(frameRate) >= GiveBackTakes)
+        if (giveBack.IsDue(Now) && Clock.UntilNextFrame(frameRate) >= GiveBackTakes)
         {
             MallocTuning.GiveBackFreePages();
-            lastGiveBack = Stopwatch.GetTimestamp();
+            giveBack.GaveBack(Now);
         }
         Clock.WaitForNextFrame(frameRate);
     }
+
+    private static double Now => Stopwatch.GetElapsedTime(0).TotalSeconds;
 
     public void Dispose()
     {
