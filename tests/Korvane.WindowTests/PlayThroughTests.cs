@@ -1,3 +1,4 @@
+using SkiaSharp;
 using Xunit.Abstractions;
 
 namespace Korvane.WindowTests;
@@ -72,7 +73,31 @@ public sealed class PlayThroughTests : IDisposable
         string picture = Path.Combine(window.DataDir, "CacheData", "share.png");
         Assert.True(File.Exists(picture), "the end-of-game picture is missing");
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(picture).Take(4));
+        // It is the whole window when the game ended, upright: laid out as the game screen was.
+        using (var share = SKBitmap.Decode(picture))
+        {
+            Assert.Equal((window.Width, window.Height), (share.Width, share.Height));
+            Assert.True(DifferenceFrom(gameShot, share, upsideDown: false) < DifferenceFrom(gameShot, share, upsideDown: true), "the end-of-game picture is upside down");
+        }
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(session.Folder, "pictures"), "korvane-*.png"));
+    }
+
+    /// <summary>The mean difference per channel between a shot of the window and a picture of its size, that picture read the right way up or upside down.</summary>
+    private static double DifferenceFrom(Screenshot shot, SKBitmap picture, bool upsideDown)
+    {
+        long total = 0;
+        int count = 0;
+        for (int y = 0; y < picture.Height; y += 8)
+        {
+            for (int x = 0; x < picture.Width; x += 8)
+            {
+                var a = shot.At(x, y);
+                var b = picture.GetPixel(x, upsideDown ? picture.Height - 1 - y : y);
+                total += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+                count += 3;
+            }
+        }
+        return (double)total / count;
     }
 
     public void Dispose() => session.Dispose();
