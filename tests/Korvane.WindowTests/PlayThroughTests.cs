@@ -73,28 +73,36 @@ public sealed class PlayThroughTests : IDisposable
         string picture = Path.Combine(window.DataDir, "CacheData", "share.png");
         Assert.True(File.Exists(picture), "the end-of-game picture is missing");
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(picture).Take(4));
-        // It is the whole window when the game ended, upright: laid out as the game screen was.
+        // It is the whole window when the game ended, upright: its bars above and below the board are where the game screen's were.
         using (var share = SKBitmap.Decode(picture))
         {
             Assert.Equal((window.Width, window.Height), (share.Width, share.Height));
-            Assert.True(DifferenceFrom(gameShot, share, upsideDown: false) < DifferenceFrom(gameShot, share, upsideDown: true), "the end-of-game picture is upside down");
+            Assert.True(BarsDifference(gameShot, share, upsideDown: false) * 2 < BarsDifference(gameShot, share, upsideDown: true), "the end-of-game picture is upside down");
         }
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(session.Folder, "pictures"), "korvane-*.png"));
     }
 
-    /// <summary>The mean difference per channel between a shot of the window and a picture of its size, that picture read the right way up or upside down.</summary>
-    private static double DifferenceFrom(Screenshot shot, SKBitmap picture, bool upsideDown)
+    /// <summary>
+    /// The mean difference per channel between a shot of the window and a picture of its size, that
+    /// picture read the right way up or upside down, over the window's top and bottom twelfths: the
+    /// bars around the board, which stay alike from game to game while the dots do not.
+    /// </summary>
+    private static double BarsDifference(Screenshot shot, SKBitmap picture, bool upsideDown)
     {
         long total = 0;
         int count = 0;
-        for (int y = 0; y < picture.Height; y += 8)
+        int bar = picture.Height / 12;
+        for (int row = 0; row < bar; row += 4)
         {
-            for (int x = 0; x < picture.Width; x += 8)
+            foreach (int y in new[] { row, picture.Height - 1 - row })
             {
-                var a = shot.At(x, y);
-                var b = picture.GetPixel(x, upsideDown ? picture.Height - 1 - y : y);
-                total += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
-                count += 3;
+                for (int x = 0; x < picture.Width; x += 4)
+                {
+                    var a = shot.At(x, y);
+                    var b = picture.GetPixel(x, upsideDown ? picture.Height - 1 - y : y);
+                    total += Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+                    count += 3;
+                }
             }
         }
         return (double)total / count;
