@@ -2,10 +2,9 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// When the C heaps' free room goes back to the system: every ten seconds, and one second after a
-/// burst, a screenshot or a frame that uploaded many pixels of new pictures, which leave much
-/// freed room behind (the encoder's, the bitmaps the pictures were drawn in). Without that the
-/// room stayed resident for up to ten seconds after every end of a game. Times are in seconds on
-/// any clock that only goes forward.
+/// burst, a screenshot or a frame that uploaded many pixels of new pictures, after which a few
+/// megabytes of freed room stayed resident until the next give-back, for seconds after a result.
+/// Times are in seconds on any clock that only goes forward.
 /// </summary>
 internal sealed class GiveBackSchedule
 {

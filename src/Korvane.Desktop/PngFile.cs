@@ -4,8 +4,8 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// Writes a picture read from the window as a PNG file, encoded row by row straight into the file:
-/// no second copy of the picture and no encoded picture in memory, which at 1080×1920 were some
-/// twenty megabytes more for the time a screenshot took.
+/// no filtered copy of the picture and no encoded picture in memory, which at 1080×1920 were some
+/// eight megabytes more for the time a screenshot took.
 /// </summary>
 internal static class PngFile
 {

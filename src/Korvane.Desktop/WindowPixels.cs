@@ -9,9 +9,9 @@ namespace Korvane.Desktop;
 /// <summary>
 /// The frame in the back buffer, read for a screenshot, top row first, in one block of memory.
 /// Under Mesa's software renderer on X the pixels are read in the window's own byte order (B, G, R,
-/// A) and turned upright in place: read as R, G, B, A, as raylib reads them, the renderer first
-/// converts the whole window into a picture of its own, and raylib then turns that upright into a
-/// second block, three copies of the window at once. Elsewhere raylib reads them.
+/// A) and turned upright in place. raylib reads them as R, G, B, A, so the renderer converts every
+/// pixel on the way, and then turns the rows upright into a second block; at 1080×1920 that made
+/// the frame of a screenshot some 9 ms longer. Elsewhere raylib reads them.
 /// </summary>
 internal sealed unsafe partial class WindowPixels : IDisposable
 {
