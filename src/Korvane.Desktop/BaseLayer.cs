@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -16,7 +15,7 @@ namespace Korvane.Desktop;
 /// soon as one of them changes, and made again once the first records have stayed the same for
 /// <see cref="SteadyFrames"/> frames, or at once under a card.
 /// </summary>
-internal sealed partial class BaseLayer : IDisposable
+internal sealed class BaseLayer : IDisposable
 {
     /// <summary>Frames the first records must stay the same before a picture of them is made.</summary>
     private const int SteadyFrames = 30;
@@ -27,7 +26,7 @@ internal sealed partial class BaseLayer : IDisposable
     /// </summary>
     public static readonly PixelRect Rehearsal = new(0, 0, 3, 3);
 
-    private RenderTexture2D target;
+    private readonly DrawTarget target = new();
     private PixelRect size;
     private int steady = int.MaxValue;
     private int frames;
@@ -42,7 +41,7 @@ internal sealed partial class BaseLayer : IDisposable
     public int Due { get; private set; }
 
     /// <summary>Whether the picture's texture is alive.</summary>
-    public bool HasTexture => target.Texture.Id != 0;
+    public bool HasTexture => target.IsAlive;
 
     /// <summary>
     /// Follows a frame on a window of <paramref name="screen"/>. Its first <paramref name="unchanged"/>
@@ -117,13 +116,13 @@ internal sealed partial class BaseLayer : IDisposable
         Count = 0;
         int count = Due;
         Due = 0;
-        if ((target.Texture.Width != size.Width || target.Texture.Height != size.Height) && !Load(size.Width, size.Height))
+        if (!target.HasSize(size.Width, size.Height) && !target.Load(size.Width, size.Height))
         {
             unusable = true;
-            Unload();
+            target.Unload();
             return false;
         }
-        Raylib.BeginTextureMode(target);
+        target.Begin();
         Count = count;
         holdsUnderDim = dueUnderDim;
         return true;
@@ -136,77 +135,28 @@ internal sealed partial class BaseLayer : IDisposable
     /// </summary>
     public bool BeginRehearsal()
     {
-        if (!Load(Rehearsal.Width, Rehearsal.Height))
+        if (!target.Load(Rehearsal.Width, Rehearsal.Height))
         {
-            Unload();
+            target.Unload();
             return false;
         }
-        Raylib.BeginTextureMode(target);
+        target.Begin();
         return true;
     }
 
-    /// <summary>
-    /// Ends drawing the picture: what follows goes to the window again. With
-    /// <paramref name="software"/> set (Mesa's software renderer under X, the one place GL is
-    /// called here by name) it waits until Mesa has drawn it: the picture is made in the time after
-    /// a frame is shown, and without the wait Mesa would draw it only once the next frame's drawing
-    /// begins, and within that frame. A GPU draws it in its own time, and waiting would only stall it.
-    /// </summary>
-    public static void End(bool software)
-    {
-        Raylib.EndTextureMode();
-        if (software)
-        {
-            GlFinish();
-        }
-    }
+    /// <summary>Ends drawing the picture: what follows goes to the window again (see <see cref="DrawTarget.End"/>).</summary>
+    public static void End(bool software) => DrawTarget.End(software);
 
     /// <summary>Draws the picture's pixels of <paramref name="area"/> over it, pixel for pixel.</summary>
     public void Draw(Quads quads, PixelRect area)
     {
         // The picture's rows lie bottom first, as GL keeps a texture drawn into.
-        float w = target.Texture.Width;
-        float h = target.Texture.Height;
-        quads.Draw(target.Texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
+        var texture = target.Texture;
+        float w = texture.Width;
+        float h = texture.Height;
+        quads.Draw(texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
             new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom), new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), RlColor.White);
     }
 
-    public void Dispose() => Unload();
-
-    /// <summary>A texture of that size to draw into, with no depth buffer beside it (raylib's render textures have one): nothing here tests depth.</summary>
-    private unsafe bool Load(int width, int height)
-    {
-        Unload();
-        target.Id = Rlgl.LoadFramebuffer();
-        target.Texture = new Texture2D
-        {
-            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-            Width = width,
-            Height = height,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
-        if (target.Id == 0 || target.Texture.Id == 0)
-        {
-            return false;
-        }
-        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        return Rlgl.FramebufferComplete(target.Id);
-    }
-
-    private void Unload()
-    {
-        if (target.Texture.Id != 0)
-        {
-            Rlgl.UnloadTexture(target.Texture.Id);
-        }
-        if (target.Id != 0)
-        {
-            Rlgl.UnloadFramebuffer(target.Id);
-        }
-        target = default;
-    }
-
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void GlFinish();
+    public void Dispose() => target.Dispose();
 }

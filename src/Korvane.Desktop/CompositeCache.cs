@@ -101,18 +101,7 @@ internal sealed class CompositeCache : IDisposable
         foreach (ref readonly var member in members)
         {
             ref readonly var item = ref member.Item;
-            hash.Add(item.Kind);
-            hash.Add(item.InGroup);
-            hash.Add(item.Min);
-            hash.Add(item.Size);
-            hash.Add(item.Color);
-            hash.Add(item.FontSize);
-            hash.Add(item.Align);
-            hash.Add(item.Bold);
-            hash.Add(item.OutlineColor);
-            hash.Add(item.OutlineWidth);
-            hash.Add(item.Sprite);
-            hash.Add(item.Text);
+            ItemLook.Add(ref hash, item);
             high = high * 31 + (item.Sprite?.Length ?? 0) * 7 + (item.Text?.Length ?? 0);
         }
         return (high << 32) ^ (uint)hash.ToHashCode();
@@ -304,12 +293,7 @@ internal sealed class CompositeCache : IDisposable
             }
             for (int i = 0; i < members.Length; i++)
             {
-                ref readonly var a = ref members[i].Item;
-                ref readonly var b = ref Members[i];
-                if (a.Kind != b.Kind || a.InGroup != b.InGroup || a.Min != b.Min || a.Size != b.Size || a.Color != b.Color
-                    || a.FontSize != b.FontSize || a.Align != b.Align || a.Bold != b.Bold
-                    || a.OutlineColor != b.OutlineColor || a.OutlineWidth != b.OutlineWidth
-                    || !string.Equals(a.Sprite, b.Sprite, StringComparison.Ordinal) || !string.Equals(a.Text, b.Text, StringComparison.Ordinal))
+                if (!ItemLook.Same(members[i].Item, Members[i]))
                 {
                     return false;
                 }
