@@ -12,7 +12,12 @@ public enum DrawKind
     PopClip,
     /// <summary>Starts the items of an object drawn as one (see <see cref="UiRect.DrawnAsOne"/>); the item is that object's rectangle, its colour's alpha the object's opacity.</summary>
     BeginGroup,
-    /// <summary>Ends the items of the innermost object drawn as one.</summary>
+    /// <summary>
+    /// Starts the items of an object that moves as one (see <see cref="UiRect.MovesAsOne"/>); the item is that
+    /// object's rectangle, its colour's alpha the object's opacity, which the items inside leave out.
+    /// </summary>
+    BeginMovingGroup,
+    /// <summary>Ends the items of the innermost object drawn or moving as one.</summary>
     EndGroup,
 }
 
@@ -25,7 +30,7 @@ public struct DrawItem
     public DrawKind Kind { get; set; }
     public Matrix3x2 World { get; set; }
 
-    /// <summary>Inside a group, the matrix from this item's frame to the group object's own frame (identity for the object's own graphics).</summary>
+    /// <summary>Inside a group, the matrix from this item's frame (a clip's too) to the group object's own frame (identity for the object's own graphics).</summary>
     public Matrix3x2 InGroup { get; set; }
     public Vector2 Min { get; set; }
     public Vector2 Size { get; set; }

@@ -51,12 +51,18 @@ public sealed class RenderList
         var world = rect.LocalMatrix * parentWorld;
         var (min, size) = rect.LocalBounds;
         // Groups do not nest: an object drawn as one inside another is drawn with it.
-        bool startsGroup = rect.DrawnAsOne && !inGroup && !everything;
+        bool startsGroup = (rect.DrawnAsOne || rect.MovesAsOne) && !inGroup && !everything;
         var inGroupMatrix = startsGroup || !inGroup ? Matrix3x2.Identity : rect.LocalMatrix * parentInGroup;
         if (startsGroup)
         {
             inGroup = true;
-            items.Add(new DrawItem { Kind = DrawKind.BeginGroup, World = world, Min = min, Size = size, Color = new Color(1, 1, 1, alpha) });
+            var kind = rect.MovesAsOne ? DrawKind.BeginMovingGroup : DrawKind.BeginGroup;
+            items.Add(new DrawItem { Kind = kind, World = world, Min = min, Size = size, Color = new Color(1, 1, 1, alpha) });
+            if (rect.MovesAsOne)
+            {
+                // What is inside looks as it does at full opacity: the group's opacity is applied to it as a whole.
+                alpha = 1f;
+            }
         }
         // Index loops: enumerating through the read-only list interfaces would allocate every frame.
         var components = o.Components;
@@ -107,7 +113,7 @@ public sealed class RenderList
         bool clips = rect.ClipChildren && !everything;
         if (clips)
         {
-            items.Add(new DrawItem { Kind = DrawKind.PushClip, World = world, Min = min, Size = size });
+            items.Add(new DrawItem { Kind = DrawKind.PushClip, World = world, InGroup = inGroupMatrix, Min = min, Size = size });
         }
         var children = o.Children;
         for (int i = 0; i < children.Count; i++)

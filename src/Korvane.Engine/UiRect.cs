@@ -48,6 +48,14 @@ public sealed class UiRect
     /// </summary>
     public bool DrawnAsOne { get; set; }
 
+    /// <summary>
+    /// While set, the renderer may draw this object with everything below it from one picture of
+    /// them as they look at this object's own place, scale and full opacity, and move, scale and
+    /// fade that picture as the object is: for a card, whose many layers then cost one in its switch
+    /// animation. The picture fades as one, so the layers inside it do not show through each other.
+    /// </summary>
+    public bool MovesAsOne { get; set; }
+
     /// <summary>An extra scale applied while drawing and hit-testing, used for the hover and press feedback.</summary>
     public float PressScale { get; set; } = 1f;
 

@@ -67,6 +67,38 @@ public class RenderListTests
         Assert.Equal(0.5f, list.Items[1].Color.A);
     }
 
+    [Fact]
+    public void AnObjectThatMovesAsOneCarriesTheOpacityItsItemsAndClipsLeaveOut()
+    {
+        using var host = CanvasFixture.Start();
+        var canvas = host.Scene.FindComponent<Canvas>()!.gameObject;
+        var panel = new SceneObject("panel", canvas);
+        panel.Rect.Alpha = 0.5f;
+        var card = new SceneObject("card", panel);
+        card.Rect.MovesAsOne = true;
+        card.Rect.Scale = new Vector3(0.9f, 0.9f, 1);
+        card.Rect.AnchoredPosition = new Vector2(40, 20);
+        var face = Picture(card, "face", "rounded");
+        face.Color = new Color(1, 1, 1, 0.8f);
+        var list = new SceneObject("list", card);
+        list.Rect.AnchoredPosition = new Vector2(0, -30);
+        list.Rect.ClipChildren = true;
+        Picture(list, "row", "pill").gameObject.Rect.Alpha = 0.5f;
+        var render = new RenderList();
+
+        render.Collect(host.Scene);
+
+        var items = render.Items;
+        Assert.Equal([DrawKind.BeginMovingGroup, DrawKind.Image, DrawKind.PushClip, DrawKind.Image, DrawKind.PopClip, DrawKind.EndGroup], items.Select(i => i.Kind));
+        // The group fades as a whole: the panel's opacity is on the group, not on what it holds.
+        Assert.Equal(0.5f, items[0].Color.A);
+        Assert.Equal([0.8f, 0.5f], new[] { items[1].Color.A, items[3].Color.A });
+        // The clip, too, knows where it lies in the group, which is scaled and moved.
+        Assert.Equal(new Vector2(0, -30), items[2].InGroup.Translation);
+        Assert.Equal(items[2].World, items[2].InGroup * items[0].World);
+        Assert.Equal(items[3].World, items[3].InGroup * items[0].World);
+    }
+
     private static Image Picture(SceneObject parent, string name, string sprite)
     {
         var o = new SceneObject(name, parent);
