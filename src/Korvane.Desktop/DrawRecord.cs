@@ -18,6 +18,9 @@ internal struct DrawRecord
     /// <summary>The index of the group (in the frame's groups) the record belongs to, or -1.</summary>
     public int Group;
 
+    /// <summary>Where the item lies in the list it was placed from, as it came: inside a group that moves as one, without the group's opacity.</summary>
+    public int Source;
+
     /// <summary>Whether two records draw the very same pixels: the same item in the same clip.</summary>
     public static bool SameDrawing(in DrawRecord a, in DrawRecord b)
     {

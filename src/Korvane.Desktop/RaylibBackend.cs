@@ -46,6 +46,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     private readonly CompositeCache composites;
     private readonly QuadShader shader;
     private readonly BaseLayer baseLayer = new();
+    private readonly MovingPictures moving = new();
     private readonly WindowPresenter presenter;
     private readonly RaylibRenderer renderer;
     private readonly CacheWarmer warmer;
@@ -81,7 +82,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         composites = new CompositeCache(layouts, atlas);
         shader = new QuadShader(log);
         presenter = WindowPresenter.ForCurrentContext(log);
-        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, presenter, shader, baseLayer);
+        renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, presenter, shader, baseLayer, moving);
         warmer = new CacheWarmer(sprites, glyphs, layouts);
     }
 
@@ -146,9 +147,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Clock.EndWork();
         var frameUploads = uploads.Take();
         giveBack.NoteUploads(frameUploads.Pixels, Now);
-        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, frameUploads, atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + RaylibOwnTextures));
+        FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, frameUploads, atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + moving.TextureCount + RaylibOwnTextures));
         renderer.RehearseOnce();
         renderer.MakeBaseWhenDue();
+        renderer.MakeMovingWhenDue();
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
         if (Everything != null)
         {
@@ -180,6 +182,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         composites.Dispose();
         atlas.Dispose();
         baseLayer.Dispose();
+        moving.Dispose();
         shader.Dispose();
         presenter.Dispose();
         layouts.Dispose();

@@ -39,6 +39,7 @@ internal sealed class RaylibRenderer
     private readonly WindowPresenter presenter;
     private readonly QuadShader shader;
     private readonly BaseLayer baseLayer;
+    private readonly MovingPictures moving;
     private readonly MissingPictures missing;
     private readonly List<PixelRect> clipStack = new();
     private readonly Quads quads = new();
@@ -57,11 +58,18 @@ internal sealed class RaylibRenderer
     /// </summary>
     private readonly DamageRegion shown = new(3, ShownMergeSlack);
     private readonly List<PixelRect> wholeScreen = [default];
+    private readonly List<PixelRect> pictureArea = [default];
+
+    /// <summary>A clip that clips nothing: what a picture's items touch before the picture is sized.</summary>
+    private static readonly PixelRect Unbounded = new(-(1 << 24), -(1 << 24), 1 << 25, 1 << 25);
+    private readonly List<DrawItem> pictureItems = new(RenderList.DefaultCapacity);
     private readonly List<Task> captures = new();
     // As many as the render list holds, so neither grows in play.
     private DrawRecord[] records = new DrawRecord[RenderList.DefaultCapacity];
     private DrawRecord[] last = new DrawRecord[RenderList.DefaultCapacity];
+    private DrawRecord[] pictureRecords = new DrawRecord[RenderList.DefaultCapacity];
     private GroupRecord[] groups = new GroupRecord[64];
+    private IReadOnlyList<DrawItem> frameItems = [];
     private int count;
     private int lastCount;
     private int groupCount;
@@ -77,8 +85,15 @@ internal sealed class RaylibRenderer
     private long lastShown;
     private int screenshots;
 
-    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter, QuadShader shader, BaseLayer baseLayer)
+    /// <summary>The group that moves as one which this frame drew layer by layer; -1 for none.</summary>
+    private int movingDue = -1;
+
+    /// <summary>What the last frame's group that moved as one looked like, drawn layer by layer; 0 for none.</summary>
+    private int lastLayeredLook;
+
+    public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter, QuadShader shader, BaseLayer baseLayer, MovingPictures moving)
     {
+        this.moving = moving;
         this.log = log;
         this.shader = shader;
         this.baseLayer = baseLayer;
@@ -111,6 +126,8 @@ internal sealed class RaylibRenderer
         text.Trim();
         sprites.BeginFrame(framePixelsPerUnit);
         composites.BeginFrame(framePixelsPerUnit);
+        moving.BeginFrame();
+        movingDue = -1;
         var whole = new PixelRect(0, 0, (int)screenPixels.X, (int)screenPixels.Y);
         if (whole != screen || frameCanvasSize != canvasSize || framePixelsPerUnit != pixelsPerUnit)
         {
@@ -353,10 +370,20 @@ internal sealed class RaylibRenderer
     /// <summary>Places every item of the frame on the screen: its clip and the pixels it can touch.</summary>
     private void Collect(IReadOnlyList<DrawItem> items)
     {
-        var clip = screen;
-        clipStack.Clear();
-        count = 0;
+        frameItems = items;
         groupCount = 0;
+        count = Place(items, screen, ref records, grouped: true);
+    }
+
+    /// <summary>
+    /// Places <paramref name="items"/> inside <paramref name="whole"/> into records, as many as it
+    /// answers; <paramref name="grouped"/> also keeps the frame's groups.
+    /// </summary>
+    private int Place(IReadOnlyList<DrawItem> items, PixelRect whole, ref DrawRecord[] into, bool grouped)
+    {
+        var clip = whole;
+        clipStack.Clear();
+        int placed = 0;
         int group = -1;
         for (int i = 0; i < items.Count; i++)
         {
@@ -364,18 +391,34 @@ internal sealed class RaylibRenderer
             switch (item.Kind)
             {
                 case DrawKind.BeginGroup:
+                case DrawKind.BeginMovingGroup:
+                    if (!grouped)
+                    {
+                        continue;
+                    }
                     if (groupCount == groups.Length)
                     {
                         Array.Resize(ref groups, groupCount * 2);
                     }
                     group = groupCount++;
+                    bool moving = item.Kind == DrawKind.BeginMovingGroup;
                     // A translucent group cannot be one picture: each layer shows through the others.
-                    groups[group] = new GroupRecord { Item = item, Start = count, AsOne = Premultiplied(item.Color).A == byte.MaxValue };
+                    // One that moves as one is a picture of its own kind, faded as a whole.
+                    groups[group] = new GroupRecord
+                    {
+                        Item = item,
+                        Start = placed,
+                        AsOne = !moving && Premultiplied(item.Color).A == byte.MaxValue,
+                        Moving = moving,
+                        ItemStart = i + 1,
+                        Clip = clip,
+                    };
                     continue;
                 case DrawKind.EndGroup:
                     if (group >= 0)
                     {
-                        groups[group].Length = count - groups[group].Start;
+                        groups[group].Length = placed - groups[group].Start;
+                        groups[group].ItemEnd = i;
                     }
                     group = -1;
                     continue;
@@ -395,11 +438,18 @@ internal sealed class RaylibRenderer
                     }
                     continue;
             }
+            if (group >= 0 && groups[group].Moving)
+            {
+                // Drawn layer by layer, what moves as one takes its group's opacity on each layer.
+                float opacity = groups[group].Item.Color.A;
+                item.Color = item.Color with { A = item.Color.A * opacity };
+                item.OutlineColor = item.OutlineColor with { A = item.OutlineColor.A * opacity };
+            }
             if (Premultiplied(item.Color).A == 0 || clip.IsEmpty)
             {
                 continue;
             }
-            var record = new DrawRecord { Item = item, Clip = clip, Group = group };
+            var record = new DrawRecord { Item = item, Clip = clip, Group = group, Source = i };
             var toScreen = item.World * canvasToScreen;
             if (item.Kind == DrawKind.Label)
             {
@@ -418,16 +468,17 @@ internal sealed class RaylibRenderer
             {
                 continue;
             }
-            if (count == records.Length)
+            if (placed == into.Length)
             {
-                Array.Resize(ref records, count * 2);
+                Array.Resize(ref into, placed * 2);
             }
-            records[count++] = record;
+            into[placed++] = record;
             if (group >= 0)
             {
                 groups[group].Bounds = groups[group].Bounds.Union(record.Bounds);
             }
         }
+        return placed;
     }
 
     private bool Lay(ref DrawRecord record, in Matrix3x2 toScreen)
@@ -526,19 +577,19 @@ internal sealed class RaylibRenderer
             }
             start = baseLayer.Count;
         }
-        DrawRecords(start, count, rects, first);
+        DrawRecords(records, start, count, rects, first);
         EndQuads();
         needsWholeRedraw = false;
         drewThisFrame = true;
     }
 
     /// <summary>Draws the records from <paramref name="from"/> up to <paramref name="to"/> into the rectangles, in order, and clears what none of them covered.</summary>
-    private void DrawRecords(int from, int to, IReadOnlyList<PixelRect> rects, Span<bool> first)
+    private void DrawRecords(DrawRecord[] drawn, int from, int to, IReadOnlyList<PixelRect> rects, Span<bool> first)
     {
         for (int i = from; i < to; i++)
         {
-            ref readonly var record = ref records[i];
-            if (record.Group >= 0 && groups[record.Group].Start == i && TryDrawAsOne(groups[record.Group], rects, first))
+            ref readonly var record = ref drawn[i];
+            if (record.Group >= 0 && groups[record.Group].Start == i && (TryDrawAsOne(groups[record.Group], rects, first) || TryDrawMoving(record.Group, rects, first)))
             {
                 i += groups[record.Group].Length - 1;
                 continue;
@@ -577,7 +628,7 @@ internal sealed class RaylibRenderer
         UsePixelProjection(screen);
         BeginQuads();
         Span<bool> first = [true];
-        DrawRecords(0, baseLayer.Count, wholeScreen, first);
+        DrawRecords(records, 0, baseLayer.Count, wholeScreen, first);
         EndQuads();
         BaseLayer.End(presenter.CopiesParts);
     }
@@ -631,7 +682,7 @@ internal sealed class RaylibRenderer
         {
             UsePixelProjection(screen, place);
             Span<bool> first = [true];
-            DrawRecords(0, count, wholeScreen, first);
+            DrawRecords(records, 0, count, wholeScreen, first);
             quads.Clip = place;
             quads.Fill(place, RlColor.Blank);
             BaseLayer.End(presenter.CopiesParts);
@@ -705,6 +756,133 @@ internal sealed class RaylibRenderer
             quads.Draw(picture.Slot.Texture, source, map, inset, inset, slot.Width - inset, slot.Height - inset, snap, RlColor.White);
         }
         return true;
+    }
+
+    /// <summary>
+    /// Draws a group that moves as one from its picture into every rectangle it touches, when the
+    /// picture shows it as it is; false when it is to be drawn layer by layer (and its picture made
+    /// once the frame is shown).
+    /// </summary>
+    private bool TryDrawMoving(int index, IReadOnlyList<PixelRect> rects, Span<bool> first)
+    {
+        ref readonly var group = ref groups[index];
+        if (!group.Moving || group.Length == 0)
+        {
+            return false;
+        }
+        var picture = moving.Showing(records.AsSpan(group.Start, group.Length), frameItems, pixelsPerUnit, screen);
+        if (picture == null)
+        {
+            if (movingDue < 0)
+            {
+                movingDue = index;
+            }
+            return false;
+        }
+        var groupToScreen = group.Item.World * canvasToScreen;
+        for (int r = 0; r < rects.Count; r++)
+        {
+            if (!group.Bounds.Overlaps(rects[r]))
+            {
+                continue;
+            }
+            ClearFirst(rects[r], ref first[r]);
+            quads.Clip = rects[r].Intersect(group.Clip);
+            picture.Draw(quads, groupToScreen, group.Item.Color.A, moving.Frame);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// After the frame is shown: draws the picture of the group that moves as one which the frame drew
+    /// layer by layer, for the frames to come, in place of the picture drawn longest ago. Not when
+    /// both pictures were drawn in the frame, and not for a look that changed since the last frame,
+    /// which would likely change again.
+    /// </summary>
+    public void MakeMovingWhenDue()
+    {
+        int index = movingDue;
+        movingDue = -1;
+        if (index < 0 || moving.Unusable || screen.IsEmpty)
+        {
+            lastLayeredLook = 0;
+            return;
+        }
+        ref readonly var group = ref groups[index];
+        var members = records.AsSpan(group.Start, group.Length);
+        int look = Look(members, frameItems);
+        bool held = lastLayeredLook == 0 || look == lastLayeredLook;
+        lastLayeredLook = look;
+        var picture = moving.Spare();
+        if (!held || picture == null || !Matrix3x2.Invert(canvasToScreen, out var screenToCanvas))
+        {
+            return;
+        }
+        // First with the picture's pixels on the screen's grid where the group's own point falls, to
+        // find what the items touch; then shifted by whole pixels to hold just that, with a transparent
+        // pixel around it. At rest the picture then lands pixel for pixel where its layers would.
+        const int margin = 1;
+        var origin = (group.Item.World * canvasToScreen).Translation;
+        var onGrid = new Matrix3x2(pixelsPerUnit, 0, 0, -pixelsPerUnit, origin.X - MathF.Floor(origin.X), origin.Y - MathF.Floor(origin.Y));
+        PixelRect reach = default;
+        int placed = PlaceForPicture(group, onGrid, screenToCanvas, Unbounded);
+        foreach (ref readonly var record in pictureRecords.AsSpan(0, placed))
+        {
+            reach = reach.Union(record.Bounds);
+        }
+        // Half pixels round to even ones, so the picture lies an even number of pixels from the screen
+        // in each direction: an item that lands on a half pixel rounds the same way in both.
+        int left = margin + (int)((MathF.Floor(origin.X) - margin + reach.X) % 2 + 2) % 2;
+        int top = margin + (int)((MathF.Floor(origin.Y) - margin + reach.Y) % 2 + 2) % 2;
+        var area = new PixelRect(0, 0, reach.Width + left + margin, reach.Height + top + margin);
+        var groupToPicture = onGrid * Matrix3x2.CreateTranslation(left - reach.X, top - reach.Y);
+        if (reach.IsEmpty || area.Width > screen.Width || area.Height > screen.Height || !Matrix3x2.Invert(groupToPicture, out var pictureToGroup))
+        {
+            return;
+        }
+        placed = PlaceForPicture(group, groupToPicture, screenToCanvas, area);
+        pictureArea[0] = area;
+        FillMissing(pictureRecords.AsSpan(0, placed), pictureArea);
+        if (!picture.Begin(members, frameItems, pixelsPerUnit, screen, area, pictureToGroup, moving.Frame))
+        {
+            moving.GiveUp();
+            log.Info("No texture can be drawn into here: what moves as one is drawn layer by layer.");
+            return;
+        }
+        UsePixelProjection(picture.TextureSize);
+        BeginQuads();
+        Span<bool> first = [false];
+        DrawRecords(pictureRecords, 0, placed, pictureArea, first);
+        EndQuads();
+        MovingPicture.End(presenter.CopiesParts);
+    }
+
+    /// <summary>
+    /// Places the group's items into the picture's records as <paramref name="groupToPicture"/> puts
+    /// them, inside <paramref name="area"/>: each where the picture's pixels put it, as if the picture were the screen.
+    /// </summary>
+    private int PlaceForPicture(in GroupRecord group, in Matrix3x2 groupToPicture, in Matrix3x2 screenToCanvas, PixelRect area)
+    {
+        var toCanvas = groupToPicture * screenToCanvas;
+        pictureItems.Clear();
+        for (int i = group.ItemStart; i < group.ItemEnd; i++)
+        {
+            var item = frameItems[i];
+            item.World = item.InGroup * toCanvas;
+            pictureItems.Add(item);
+        }
+        return Place(pictureItems, area, ref pictureRecords, grouped: false);
+    }
+
+    /// <summary>What a group's records look like relative to it, in one number: their items as they came in <paramref name="items"/>.</summary>
+    private static int Look(ReadOnlySpan<DrawRecord> members, IReadOnlyList<DrawItem> items)
+    {
+        var hash = new HashCode();
+        foreach (ref readonly var member in members)
+        {
+            ItemLook.Add(ref hash, items[member.Source]);
+        }
+        return hash.ToHashCode();
     }
 
     /// <summary>Rasterises ahead, all at once, the pictures of the records that touch the damage and are not cached.</summary>
