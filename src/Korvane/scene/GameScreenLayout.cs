@@ -95,7 +95,7 @@ public static class GameScreenLayout
         UIManager.selfInstance.bkgPanel?.AddBoardText(panel.txtGuide);
         BuildTopBar(content, panel);
         BuildBottomBar(content, panel);
-        panel.switchAnim = PanelAnimations.Attach(o, content, startScale: ScreenStartScale);
+        panel.switchAnim = PanelAnimations.Attach(o, content, startScale: ScreenStartScale, wholeScreen: true);
         return panel;
     }
 

@@ -46,7 +46,7 @@ public static class MenuLayout
         ScreenKit.RoundButton(content, "settingBtn", Sprites.IconSettings, Palette.Secondary, SettingsDiameter, SettingsPosition, panel.OnSetting);
         BuildLeaveNote(o, panel);
 
-        panel.switchAnim = PanelAnimations.Attach(o, content, panel.OnAnimInAfter);
+        panel.switchAnim = PanelAnimations.Attach(o, content, panel.OnAnimInAfter, wholeScreen: true);
         return panel;
     }
 

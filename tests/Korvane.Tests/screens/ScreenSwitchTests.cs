@@ -48,6 +48,32 @@ public class ScreenSwitchTests
         Assert.Equal(1f, entry[^1], 3);
     }
 
+    [Fact]
+    public void AWholeScreenMovesAsOneOnlyWhileAwayFromItsRestAndACardAlways()
+    {
+        using var s = new GameScreensScene();
+        var (_, game) = Prepare(s, "title to game");
+        var content = game.gameObject.Find("content")!;
+        var render = new RenderList();
+        var moving = new List<bool>();
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            s.Host.Step();
+            render.Collect(s.Host.Scene);
+            bool away = game.gameObject.ActiveSelf && (game.gameObject.Rect.Alpha < 1f || content.Rect.Scale.X != 1f);
+            Assert.Equal(away, content.Rect.MovesAsOne);
+            if (away)
+            {
+                // The screen's group carries its fade.
+                Assert.Contains(render.Items, i => i.Kind == DrawKind.BeginMovingGroup && i.Color.A == game.gameObject.Rect.Alpha);
+            }
+            moving.Add(content.Rect.MovesAsOne);
+        }
+        Assert.True(moving.Count(m => m) >= 10, "the entry should take some frames");
+        Assert.False(moving[^1], "at rest the game screen is drawn layer by layer, its dots each as one");
+        Assert.True(s.UI.settingPanel.gameObject.Find("content")!.Rect.MovesAsOne, "a card is drawn as one at rest too");
+    }
+
     /// <summary>Brings the scene to the screen a switch leaves and presses what starts it.</summary>
     private static (BasePanel From, BasePanel To) Prepare(GameScreensScene s, string which)
     {
