@@ -49,29 +49,29 @@ public class ScreenSwitchTests
     }
 
     [Fact]
-    public void AWholeScreenMovesAsOneOnlyWhileAwayFromItsRestAndACardAlways()
+    public void ACardMovesAsOneAndCarriesItsScreensFadeWhileAWholeScreenDoesNot()
     {
         using var s = new GameScreensScene();
-        var (_, game) = Prepare(s, "title to game");
-        var content = game.gameObject.Find("content")!;
+        var (title, settings) = Prepare(s, "title to settings");
         var render = new RenderList();
-        var moving = new List<bool>();
+        var fades = new List<float>();
         for (int frame = 0; frame < Frames; frame++)
         {
             s.Host.Step();
             render.Collect(s.Host.Scene);
-            bool away = game.gameObject.ActiveSelf && (game.gameObject.Rect.Alpha < 1f || content.Rect.Scale.X != 1f);
-            Assert.Equal(away, content.Rect.MovesAsOne);
-            if (away)
+            var groups = render.Items.Where(i => i.Kind == DrawKind.BeginMovingGroup).ToList();
+            if (settings.gameObject.ActiveSelf)
             {
-                // The screen's group carries its fade.
-                Assert.Contains(render.Items, i => i.Kind == DrawKind.BeginMovingGroup && i.Color.A == game.gameObject.Rect.Alpha);
+                // One group, the card's, carrying the screen's fade; the title under it is drawn layer by layer.
+                Assert.Equal(settings.gameObject.Rect.Alpha, Assert.Single(groups).Color.A);
+                fades.Add(groups[0].Color.A);
             }
-            moving.Add(content.Rect.MovesAsOne);
         }
-        Assert.True(moving.Count(m => m) >= 10, "the entry should take some frames");
-        Assert.False(moving[^1], "at rest the game screen is drawn layer by layer, its dots each as one");
-        Assert.True(s.UI.settingPanel.gameObject.Find("content")!.Rect.MovesAsOne, "a card is drawn as one at rest too");
+        Assert.True(fades.Count(a => a < 1f) >= 5, "the card should fade in over some frames");
+        Assert.Equal(1f, fades[^1]);
+        Assert.True(settings.gameObject.Find("content")!.Rect.MovesAsOne);
+        Assert.False(title.gameObject.Find("content")!.Rect.MovesAsOne);
+        Assert.False(s.UI.gamePanel.gameObject.Find("content")!.Rect.MovesAsOne);
     }
 
     /// <summary>Brings the scene to the screen a switch leaves and presses what starts it.</summary>
