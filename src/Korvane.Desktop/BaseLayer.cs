@@ -167,7 +167,7 @@ internal sealed class BaseLayer : IDisposable
 
     /// <summary>
     /// The picture is only ever drawn pixel for pixel, so each pixel reads its one texel rather than
-    /// blending four: the same pixels, and 5–15 % less of a whole-window frame on the software renderer.
+    /// blending four: the same pixels, and 5–19 % less of a whole-window frame on the software renderer.
     /// </summary>
     private void SamplePixelForPixel() => Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
 }
