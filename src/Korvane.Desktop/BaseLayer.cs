@@ -152,15 +152,28 @@ internal sealed class BaseLayer : IDisposable
     /// <summary>Ends drawing the picture: what follows goes to the window again (see <see cref="DrawTarget.End"/>).</summary>
     public static void End(bool software) => DrawTarget.End(software);
 
-    /// <summary>Draws the picture's pixels of <paramref name="area"/> over it, pixel for pixel.</summary>
-    public void Draw(Quads quads, PixelRect area)
+    /// <summary>
+    /// Draws the picture's pixels of each of <paramref name="areas"/> over them, pixel for pixel, and
+    /// unblended: every pixel of it is opaque, so blending would leave nothing of what was behind,
+    /// and on a software renderer it reads every pixel behind first.
+    /// </summary>
+    public void Draw(Quads quads, IReadOnlyList<PixelRect> areas)
     {
         // The picture's rows lie bottom first, as GL keeps a texture drawn into.
         var texture = target.Texture;
         float w = texture.Width;
         float h = texture.Height;
-        quads.Draw(texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
-            new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom), new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), RlColor.White);
+        Quads.End();
+        Rlgl.DisableColorBlend();
+        for (int r = 0; r < areas.Count; r++)
+        {
+            var area = areas[r];
+            quads.Clip = area;
+            quads.Draw(texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
+                new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom), new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), RlColor.White);
+        }
+        Quads.End();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose() => target.Dispose();

@@ -41,6 +41,7 @@ internal sealed class RaylibRenderer
     private readonly BaseLayer baseLayer;
     private readonly MovingPictures moving;
     private readonly MissingPictures missing;
+    private readonly WindowDims dims = new();
     private readonly List<PixelRect> clipStack = new();
     private readonly Quads quads = new();
 
@@ -59,6 +60,7 @@ internal sealed class RaylibRenderer
     private readonly DamageRegion shown = new(3, ShownMergeSlack);
     private readonly List<PixelRect> wholeScreen = [default];
     private readonly List<PixelRect> pictureArea = [default];
+    private readonly List<PixelRect> rehearsalArea = [BaseLayer.Rehearsal];
 
     /// <summary>A clip that clips nothing: what a picture's items touch before the picture is sized.</summary>
     private static readonly PixelRect Unbounded = new(-(1 << 24), -(1 << 24), 1 << 25, 1 << 25);
@@ -142,6 +144,7 @@ internal sealed class RaylibRenderer
         (last, records) = (records, last);
         lastCount = count;
         Collect(items);
+        FindDims();
         FollowBase();
         damage.Reset(screen);
         if (needsWholeRedraw || !presenter.CopiesParts)
@@ -324,7 +327,7 @@ internal sealed class RaylibRenderer
     /// </summary>
     private void FollowBase()
     {
-        int dimmed = DimmedRecords();
+        int dimmed = dims.First;
         int unchanged = 0;
         int plain = 0;
         if (!needsWholeRedraw && count > 0 && records[0].Covers.Intersect(records[0].Clip).Contains(screen))
@@ -342,17 +345,18 @@ internal sealed class RaylibRenderer
         baseLayer.Follow(unchanged, plain, dimmed, screen);
     }
 
-    /// <summary>How many records lie under the frame's first dim over the whole window; 0 when it has none.</summary>
-    private int DimmedRecords()
+    /// <summary>Notes the frame's dims over the whole window; the first record is never one, as it lies over nothing.</summary>
+    private void FindDims()
     {
+        dims.Clear();
         for (int i = 1; i < count; i++)
         {
             if (IsWindowDim(records[i]))
             {
-                return i;
+                var dim = Premultiplied(records[i].Item.Color);
+                dims.Add(i, new Vector4(dim.R, dim.G, dim.B, dim.A) / byte.MaxValue);
             }
         }
-        return 0;
     }
 
     /// <summary>
@@ -567,28 +571,44 @@ internal sealed class RaylibRenderer
         Span<bool> first = stackalloc bool[rects.Count];
         first.Fill(true);
         int start = 0;
+        var folded = shader.Shades ? dims : null;
         if (baseLayer.Count > 0)
         {
-            for (int r = 0; r < rects.Count; r++)
-            {
-                quads.Clip = rects[r];
-                baseLayer.Draw(quads, rects[r]);
-                first[r] = false;
-            }
             start = baseLayer.Count;
+            shader.Shade(dims.After(start - 1, count));
+            baseLayer.Draw(quads, rects);
+            first.Clear(); // the picture covers every rectangle: none is left to clear
         }
-        DrawRecords(records, start, count, rects, first);
+        DrawRecords(records, start, count, rects, first, folded);
         EndQuads();
         needsWholeRedraw = false;
         drewThisFrame = true;
     }
 
-    /// <summary>Draws the records from <paramref name="from"/> up to <paramref name="to"/> into the rectangles, in order, and clears what none of them covered.</summary>
-    private void DrawRecords(DrawRecord[] drawn, int from, int to, IReadOnlyList<PixelRect> rects, Span<bool> first)
+    /// <summary>
+    /// Draws the records from <paramref name="from"/> up to <paramref name="to"/> into the rectangles,
+    /// in order, and clears what none of them covered. With <paramref name="folded"/> (the frame's
+    /// own records) its dims are not drawn: each layer under them is drawn shaded as they would shade it.
+    /// </summary>
+    private void DrawRecords(DrawRecord[] drawn, int from, int to, IReadOnlyList<PixelRect> rects, Span<bool> first, WindowDims? folded = null)
     {
+        if (folded != null)
+        {
+            shader.Shade(folded.After(from - 1, to));
+        }
         for (int i = from; i < to; i++)
         {
             ref readonly var record = ref drawn[i];
+            if (folded != null && folded.IsDim(i))
+            {
+                // What nothing covered yet is the background's colour under this dim.
+                for (int r = 0; r < rects.Count; r++)
+                {
+                    ClearFirst(rects[r], ref first[r]);
+                }
+                shader.Shade(folded.After(i, to));
+                continue;
+            }
             if (record.Group >= 0 && groups[record.Group].Start == i && (TryDrawAsOne(groups[record.Group], rects, first) || TryDrawMoving(record.Group, rects, first)))
             {
                 i += groups[record.Group].Length - 1;
@@ -645,6 +665,7 @@ internal sealed class RaylibRenderer
     /// <summary>Sends the quads drawn since <see cref="BeginQuads"/> and goes back to raylib's own way of drawing.</summary>
     private void EndQuads()
     {
+        shader.Shade(DimShade.None);
         Quads.End();
         shader.End();
         Rlgl.EnableBackfaceCulling();
@@ -687,7 +708,7 @@ internal sealed class RaylibRenderer
             quads.Fill(place, RlColor.Blank);
             BaseLayer.End(presenter.CopiesParts);
             UsePixelProjection(screen);
-            baseLayer.Draw(quads, place);
+            baseLayer.Draw(quads, rehearsalArea);
         }
         quads.Clip = place;
         quads.Fill(place, RlColor.Blank);
