@@ -9,6 +9,9 @@ namespace Korvane.Desktop;
 /// </summary>
 internal sealed class MovingPictures : IDisposable
 {
+    /// <summary>How many pictures there are.</summary>
+    public const int Count = 2;
+
     private readonly MovingPicture[] pictures = [new(), new()];
     private long frame;
 

@@ -87,11 +87,12 @@ internal sealed class RaylibRenderer
     private long lastShown;
     private int screenshots;
 
-    /// <summary>The group that moves as one which this frame drew layer by layer; -1 for none.</summary>
-    private int movingDue = -1;
+    /// <summary>The groups that move as one which this frame drew layer by layer, as many as there are pictures for.</summary>
+    private readonly List<int> movingDue = new(MovingPictures.Count);
 
-    /// <summary>What the last frame's group that moved as one looked like, drawn layer by layer; 0 for none.</summary>
-    private int lastLayeredLook;
+    /// <summary>What the last frame's groups that moved as one looked like, drawn layer by layer.</summary>
+    private List<int> lastLayeredLooks = new(MovingPictures.Count);
+    private List<int> layeredLooks = new(MovingPictures.Count);
 
     public RaylibRenderer(Log log, TextLayoutCache text, GlyphAtlas glyphs, SpriteCache sprites, CompositeCache composites, WindowPresenter presenter, QuadShader shader, BaseLayer baseLayer, MovingPictures moving)
     {
@@ -129,7 +130,7 @@ internal sealed class RaylibRenderer
         sprites.BeginFrame(framePixelsPerUnit);
         composites.BeginFrame(framePixelsPerUnit);
         moving.BeginFrame();
-        movingDue = -1;
+        movingDue.Clear();
         var whole = new PixelRect(0, 0, (int)screenPixels.X, (int)screenPixels.Y);
         if (whole != screen || frameCanvasSize != canvasSize || framePixelsPerUnit != pixelsPerUnit)
         {
@@ -794,9 +795,9 @@ internal sealed class RaylibRenderer
         var picture = moving.Showing(records.AsSpan(group.Start, group.Length), frameItems, pixelsPerUnit, screen);
         if (picture == null)
         {
-            if (movingDue < 0)
+            if (movingDue.Count < MovingPictures.Count && !movingDue.Contains(index))
             {
-                movingDue = index;
+                movingDue.Add(index);
             }
             return false;
         }
@@ -815,38 +816,63 @@ internal sealed class RaylibRenderer
     }
 
     /// <summary>
-    /// After the frame is shown: draws the picture of the group that moves as one which the frame drew
-    /// layer by layer, for the frames to come, in place of the picture drawn longest ago. Not when
-    /// both pictures were drawn in the frame, and not for a look that changed since the last frame,
-    /// which would likely change again.
+    /// After the frame is shown: draws the pictures of the groups that move as one which the frame drew
+    /// layer by layer, for the frames to come, each in place of the picture drawn longest ago: both
+    /// at once when a card leaves as the next one comes in. Not when both pictures were drawn in the
+    /// frame, and not for a look that changed since the last frame, which would likely change again;
+    /// a group that starts to move has no look from the last frame and is drawn at once.
     /// </summary>
     public void MakeMovingWhenDue()
     {
-        int index = movingDue;
-        movingDue = -1;
-        if (index < 0 || moving.Unusable || screen.IsEmpty)
+        layeredLooks.Clear();
+        foreach (int index in movingDue)
         {
-            lastLayeredLook = 0;
-            return;
+            if (moving.Unusable || screen.IsEmpty)
+            {
+                break;
+            }
+            ref readonly var group = ref groups[index];
+            int look = Look(records.AsSpan(group.Start, group.Length), frameItems);
+            layeredLooks.Add(look);
+            if (lastLayeredLooks.Count < movingDue.Count || lastLayeredLooks.Contains(look))
+            {
+                MakeMoving(group);
+            }
         }
-        ref readonly var group = ref groups[index];
-        var members = records.AsSpan(group.Start, group.Length);
-        int look = Look(members, frameItems);
-        bool held = lastLayeredLook == 0 || look == lastLayeredLook;
-        lastLayeredLook = look;
+        movingDue.Clear();
+        (lastLayeredLooks, layeredLooks) = (layeredLooks, lastLayeredLooks);
+    }
+
+    /// <summary>
+    /// Draws the picture of <paramref name="group"/>, drawn layer by layer in this frame, into the
+    /// spare picture. Its items are placed straight in the picture's pixels: placed through the canvas
+    /// and back, some that land on a half pixel would round the other way than on the screen.
+    /// </summary>
+    private void MakeMoving(in GroupRecord group)
+    {
         var picture = moving.Spare();
-        if (!held || picture == null || !Matrix3x2.Invert(canvasToScreen, out var screenToCanvas))
+        if (picture == null)
         {
             return;
         }
+        var toScreen = canvasToScreen;
+        canvasToScreen = Matrix3x2.Identity;
+        DrawPicture(group, picture, group.Item.World * toScreen);
+        canvasToScreen = toScreen;
+    }
+
+    /// <summary>Draws the picture of <paramref name="group"/>, which <paramref name="groupToScreen"/> puts on the screen, with the items placed in pixels.</summary>
+    private void DrawPicture(in GroupRecord group, MovingPicture picture, in Matrix3x2 groupToScreen)
+    {
+        var members = records.AsSpan(group.Start, group.Length);
         // First with the picture's pixels on the screen's grid where the group's own point falls, to
         // find what the items touch; then shifted by whole pixels to hold just that, with a transparent
         // pixel around it. At rest the picture then lands pixel for pixel where its layers would.
         const int margin = 1;
-        var origin = (group.Item.World * canvasToScreen).Translation;
+        var origin = groupToScreen.Translation;
         var onGrid = new Matrix3x2(pixelsPerUnit, 0, 0, -pixelsPerUnit, origin.X - MathF.Floor(origin.X), origin.Y - MathF.Floor(origin.Y));
         PixelRect reach = default;
-        int placed = PlaceForPicture(group, onGrid, screenToCanvas, Unbounded);
+        int placed = PlaceForPicture(group, onGrid, Unbounded);
         foreach (ref readonly var record in pictureRecords.AsSpan(0, placed))
         {
             reach = reach.Union(record.Bounds);
@@ -861,7 +887,7 @@ internal sealed class RaylibRenderer
         {
             return;
         }
-        placed = PlaceForPicture(group, groupToPicture, screenToCanvas, area);
+        placed = PlaceForPicture(group, groupToPicture, area);
         pictureArea[0] = area;
         FillMissing(pictureRecords.AsSpan(0, placed), pictureArea);
         if (!picture.Begin(members, frameItems, pixelsPerUnit, screen, area, pictureToGroup, moving.Frame))
@@ -880,16 +906,16 @@ internal sealed class RaylibRenderer
 
     /// <summary>
     /// Places the group's items into the picture's records as <paramref name="groupToPicture"/> puts
-    /// them, inside <paramref name="area"/>: each where the picture's pixels put it, as if the picture were the screen.
+    /// them, inside <paramref name="area"/>: each where the picture's pixels put it, as if the picture were the screen
+    /// and the canvas its pixels (see <see cref="MakeMoving"/>).
     /// </summary>
-    private int PlaceForPicture(in GroupRecord group, in Matrix3x2 groupToPicture, in Matrix3x2 screenToCanvas, PixelRect area)
+    private int PlaceForPicture(in GroupRecord group, in Matrix3x2 groupToPicture, PixelRect area)
     {
-        var toCanvas = groupToPicture * screenToCanvas;
         pictureItems.Clear();
         for (int i = group.ItemStart; i < group.ItemEnd; i++)
         {
             var item = frameItems[i];
-            item.World = item.InGroup * toCanvas;
+            item.World = item.InGroup * groupToPicture;
             pictureItems.Add(item);
         }
         return Place(pictureItems, area, ref pictureRecords, grouped: false);

@@ -51,8 +51,8 @@ public sealed class UiRect
     /// <summary>
     /// While set, the renderer may draw this object with everything below it from one picture of
     /// them as they look at this object's own place, scale and full opacity, and move, scale and
-    /// fade that picture as the object is: for a card in its switch animation, whose many layers then
-    /// cost one. The picture fades as one, so the layers inside it do not show through each other.
+    /// fade that picture as the object is: for a card, whose many layers then cost one in its switch
+    /// animation. The picture fades as one, so the layers inside it do not show through each other.
     /// </summary>
     public bool MovesAsOne { get; set; }
 

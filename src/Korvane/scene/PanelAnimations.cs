@@ -30,16 +30,20 @@ public static class PanelAnimations
     /// Adds the four states to <paramref name="panel"/>; <paramref name="card"/> moves, and the whole
     /// panel fades. <paramref name="afterEnter"/> is the animation event at the end of both entries.
     /// <paramref name="startScale"/> is the card's scale when its entry begins; a whole screen grows
-    /// less than a card. A card moves as one (see <see cref="UiRect.MovesAsOne"/>) while away from its
-    /// rest; at rest it is drawn layer by layer, where at some window sizes its picture would put a
-    /// layer a pixel aside. A <paramref name="wholeScreen"/> (the title, the game with its board) never
-    /// does: a picture of it would be as large as the window, and its dots are each drawn as one already.
+    /// less than a card. A card moves as one (see <see cref="UiRect.MovesAsOne"/>), at rest too, so
+    /// that its last entry frame and its first leave frame cost one picture as well. A
+    /// <paramref name="wholeScreen"/> (the title, the game with its board) does not: a picture of it
+    /// would be as large as the window, and its dots are each drawn as one already.
     /// </summary>
     public static Animator Attach(SceneObject panel, SceneObject? card, Action? afterEnter = null, float startScale = CardStartScale, bool wholeScreen = false)
     {
         float leaveScale = 1f - (1f - startScale) * LeaveShrink;
         var animator = panel.AddComponent<Animator>();
         var rest = card?.Rect.AnchoredPosition ?? Vector2.Zero;
+        if (card != null)
+        {
+            card.Rect.MovesAsOne = !wholeScreen;
+        }
         void Pose(float alpha, float scale, float slide)
         {
             panel.Rect.Alpha = alpha;
@@ -47,7 +51,6 @@ public static class PanelAnimations
             {
                 card.Rect.Scale = new Vector3(scale, scale, 1);
                 card.Rect.AnchoredPosition = rest + new Vector2(slide, 0);
-                card.Rect.MovesAsOne = !wholeScreen && (alpha < 1f || scale != 1f || slide != 0f);
             }
         }
         animator.AddState(0, new AnimClip(EnterLength, t =>

@@ -49,7 +49,7 @@ public class ScreenSwitchTests
     }
 
     [Fact]
-    public void ACardMovesAsOneWhileItSwitchesCarryingItsScreensFadeAndAWholeScreenNever()
+    public void ACardMovesAsOneAndCarriesItsScreensFadeWhileAWholeScreenDoesNot()
     {
         using var s = new GameScreensScene();
         var (title, settings) = Prepare(s, "title to settings");
@@ -60,20 +60,16 @@ public class ScreenSwitchTests
             s.Host.Step();
             render.Collect(s.Host.Scene);
             var groups = render.Items.Where(i => i.Kind == DrawKind.BeginMovingGroup).ToList();
-            var card = settings.gameObject.Find("content")!.Rect;
-            if (settings.gameObject.ActiveSelf && (settings.gameObject.Rect.Alpha < 1f || card.Scale.X != 1f))
+            if (settings.gameObject.ActiveSelf)
             {
                 // One group, the card's, carrying the screen's fade; the title under it is drawn layer by layer.
                 Assert.Equal(settings.gameObject.Rect.Alpha, Assert.Single(groups).Color.A);
                 fades.Add(groups[0].Color.A);
             }
-            else
-            {
-                Assert.Empty(groups);
-            }
         }
         Assert.True(fades.Count(a => a < 1f) >= 5, "the card should fade in over some frames");
-        Assert.False(settings.gameObject.Find("content")!.Rect.MovesAsOne, "at rest a card is drawn layer by layer");
+        Assert.Equal(1f, fades[^1]);
+        Assert.True(settings.gameObject.Find("content")!.Rect.MovesAsOne);
         Assert.False(title.gameObject.Find("content")!.Rect.MovesAsOne);
         Assert.False(s.UI.gamePanel.gameObject.Find("content")!.Rect.MovesAsOne);
     }
