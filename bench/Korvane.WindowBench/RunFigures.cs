@@ -98,15 +98,22 @@ internal sealed class RunFigures
         return (Stats.Percentile(work, 50), Stats.Percentile(work, 99), work.Count);
     }
 
-    /// <summary>The lowest and highest resident memory from the first minute to the end of play, and the last sample of the run.</summary>
+    /// <summary>The lowest and highest resident memory from the first minute (in a shorter run, the first frame) to the end of play, and the last sample of the run.</summary>
     public (double Low, double High, double Last) MemoryAfterFirstMinute()
     {
-        var later = Memory.Where(m => m.Seconds >= MemoryFromSeconds && m.Seconds <= PlayEndSeconds).Select(m => m.Mb).ToList();
+        var later = Within(MemoryFromSeconds);
         if (later.Count == 0)
         {
-            later = Memory.Select(m => m.Mb).ToList();
+            // A run shorter than a minute: from its first frame, not from a sample taken before the program had loaded.
+            later = Within(LaunchToFirstFrameMs / 1000);
         }
         return later.Count == 0 ? (double.NaN, double.NaN, double.NaN) : (later.Min(), later.Max(), Memory[^1].Mb);
+    }
+
+    /// <summary>The resident memory sampled from <paramref name="fromSeconds"/> to the end of play.</summary>
+    private List<double> Within(double fromSeconds)
+    {
+        return Memory.Where(m => m.Seconds >= fromSeconds && m.Seconds <= PlayEndSeconds).Select(m => m.Mb).ToList();
     }
 
     private void DescribeWorst(List<FrameRecord> frames, Func<FrameRecord, string> phaseOf)
