@@ -9,9 +9,9 @@ namespace Korvane.Desktop;
 /// once into a picture the size of the window. A damaged place is then drawn again from one opaque
 /// quad of that picture and the records above it, instead of from every layer there: under the
 /// board that spares the software renderer the big rounded panels, and under a card everything
-/// behind its fading dim, the board and its dots included. Only under a card does it hold a dot,
-/// it never holds a dim, and while the festive snow falls behind everything it holds only the
-/// background. The picture holds the frame's first <see cref="Count"/> records; it is given up as
+/// behind its fading dim, the board and its dots included, and under a card opened over another
+/// the card below with its dim. Only under a card does it hold a dot, it never holds the topmost
+/// dim, and while the festive snow falls behind everything it holds only the background. The picture holds the frame's first <see cref="Count"/> records; it is given up as
 /// soon as one of them changes, and made again once the first records have stayed the same for
 /// <see cref="SteadyFrames"/> frames, or at once under a card.
 /// </summary>
@@ -47,7 +47,7 @@ internal sealed class BaseLayer : IDisposable
     /// Follows a frame on a window of <paramref name="screen"/>. Its first <paramref name="unchanged"/>
     /// records are as they were in the last frame, the first <paramref name="plain"/> of them before
     /// any object drawn as one (the dots, which move and light up), and its first
-    /// <paramref name="dimmed"/> records lie under a dim over the whole window (0 when there is none).
+    /// <paramref name="dimmed"/> records lie under the topmost dim over the whole window (0 when there is none).
     /// Gives the picture up when it holds a record that changed. A new one is due when more plain
     /// records than it holds stayed the same for long enough, and at once when everything under a dim
     /// is as it was: a card fades its dim in and out over what it covers, dots and all, which stays

@@ -322,13 +322,14 @@ internal sealed class RaylibRenderer
 
     /// <summary>
     /// Tells the base layer how many of the frame's first records are as they were in the last frame,
-    /// how many of those come before the first object drawn as one, and how many lie under a dim.
-    /// Past a dim it counts none, so a picture never holds one; and none at all when the first record
+    /// how many of those come before the first object drawn as one, and how many lie under the
+    /// topmost dim (a card opened over another lies over both dims, and the card under it stays still).
+    /// Past that dim it counts none, so a picture never holds it; and none at all when the first record
     /// does not cover the whole screen, so a picture of them would hold what lies behind the background.
     /// </summary>
     private void FollowBase()
     {
-        int dimmed = dims.First;
+        int dimmed = dims.Last;
         int unchanged = 0;
         int plain = 0;
         if (!needsWholeRedraw && count > 0 && records[0].Covers.Intersect(records[0].Clip).Contains(screen))

@@ -12,8 +12,8 @@ internal sealed class WindowDims
 {
     private readonly List<(int Index, Vector4 Color)> dims = new(8);
 
-    /// <summary>The record index of the first dim; 0 when the frame has none.</summary>
-    public int First => dims.Count > 0 ? dims[0].Index : 0;
+    /// <summary>The record index of the topmost dim; 0 when the frame has none.</summary>
+    public int Last => dims.Count > 0 ? dims[^1].Index : 0;
 
     public void Clear() => dims.Clear();
 

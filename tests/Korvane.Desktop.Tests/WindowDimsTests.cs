@@ -43,7 +43,7 @@ public class WindowDimsTests
                 folded = Over(folded, Shaded(dims.After(i, layers.Length), layers[i]));
             }
         }
-        Assert.Equal(dimAt[0], dims.First);
+        Assert.Equal(dimAt[^1], dims.Last);
         Assert.True(Vector3.Distance(drawn, folded) < 1e-5f, $"{drawn} against {folded}");
     }
 
