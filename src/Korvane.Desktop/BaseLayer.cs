@@ -11,8 +11,9 @@ namespace Korvane.Desktop;
 /// board that spares the software renderer the big rounded panels, and under a card everything
 /// behind its fading dim, the board and its dots included, and under a card opened over another
 /// the card below with its dim. Only under a card does it hold a dot, it never holds the topmost
-/// dim, and while the festive snow falls behind everything it holds only the background. The picture holds the frame's first <see cref="Count"/> records; it is given up as
-/// soon as one of them changes, and made again once the first records have stayed the same for
+/// dim, and while the festive snow falls behind everything it holds only the background. The
+/// picture holds the frame's first <see cref="Count"/> records; it is given up as soon as one of
+/// them changes, and made again once the first records have stayed the same for
 /// <see cref="SteadyFrames"/> frames, or at once under a card.
 /// </summary>
 internal sealed class BaseLayer : IDisposable
