@@ -177,6 +177,20 @@ internal sealed class BaseLayer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    /// <summary>
+    /// Draws the picture over <paramref name="area"/> blended and half faded, as a card's picture is
+    /// drawn while it fades: in the rehearsal, so that the software renderer compiles its code for
+    /// that there and not in the second frame of the first card opened (some 0.9 ms of it at 540×960).
+    /// </summary>
+    public void DrawFaded(Quads quads, PixelRect area)
+    {
+        var texture = target.Texture;
+        quads.Clip = area;
+        quads.Draw(texture.Id, 0, 1, 1, 0, new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom),
+            new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), new RlColor(128, 128, 128, 128));
+        Quads.End();
+    }
+
     public void Dispose() => target.Dispose();
 
     /// <summary>

@@ -677,11 +677,11 @@ internal sealed class RaylibRenderer
     /// <summary>
     /// Once, after the first frame is shown: draws every kind of quad the frames to come draw, where
     /// the next frame then draws over them. That is the last frame, shrunk, and a plain colour into
-    /// a small picture of the kind the base layer is made of, then that picture and the colour into
-    /// the window. The software renderer compiles its code for each new kind of target and texture
-    /// at the first draw of it; with no shader cache on disk yet (a player's first start) that made a
-    /// hitch of 60–100 ms of the frame that first made the base layer, and of the first card whose
-    /// dim was drawn. The time after the first frame pays for it instead (some 13 ms with the cache),
+    /// a small picture of the kind the base layer is made of, then that picture into the window (as
+    /// the base layer is drawn, and faded as a card's picture is) and the colour. The software
+    /// renderer compiles its code for each new kind of target and texture at the first draw of it;
+    /// with no shader cache on disk yet (a player's first start) that made a hitch of 60–100 ms of
+    /// the frame that first made the base layer, and of the first card whose dim was drawn. The time after the first frame pays for it instead (some 13 ms with the cache),
     /// so the window shows the game no later for it.
     /// </summary>
     public void RehearseOnce()
@@ -711,6 +711,7 @@ internal sealed class RaylibRenderer
             BaseLayer.End(presenter.CopiesParts);
             UsePixelProjection(screen);
             baseLayer.Draw(quads, rehearsalArea);
+            baseLayer.DrawFaded(quads, place);
         }
         quads.Clip = place;
         quads.Fill(place, RlColor.Blank);
