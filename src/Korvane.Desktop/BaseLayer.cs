@@ -160,38 +160,41 @@ internal sealed class BaseLayer : IDisposable
     /// </summary>
     public void Draw(Quads quads, IReadOnlyList<PixelRect> areas)
     {
-        // The picture's rows lie bottom first, as GL keeps a texture drawn into.
-        var texture = target.Texture;
-        float w = texture.Width;
-        float h = texture.Height;
         Quads.End();
         Rlgl.DisableColorBlend();
         for (int r = 0; r < areas.Count; r++)
         {
-            var area = areas[r];
-            quads.Clip = area;
-            quads.Draw(texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
-                new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom), new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), RlColor.White);
+            DrawPixels(quads, areas[r], RlColor.White);
         }
         Quads.End();
         Rlgl.EnableColorBlend();
     }
 
     /// <summary>
-    /// Draws the picture over <paramref name="area"/> blended and half faded, as a card's picture is
-    /// drawn while it fades: in the rehearsal, so that the software renderer compiles its code for
-    /// that there and not in the second frame of the first card opened (some 0.9 ms of it at 540×960).
+    /// Draws the picture's pixels of <paramref name="area"/> over it blended and half faded, as a
+    /// card's picture is drawn while it fades: in the rehearsal, so that the software renderer
+    /// compiles its code for that there and not in the second frame of the first card opened (some
+    /// 0.9 ms of it at 540×960).
     /// </summary>
     public void DrawFaded(Quads quads, PixelRect area)
     {
-        var texture = target.Texture;
-        quads.Clip = area;
-        quads.Draw(texture.Id, 0, 1, 1, 0, new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom),
-            new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), new RlColor(128, 128, 128, 128));
+        DrawPixels(quads, area, new RlColor(128, 128, 128, 128));
         Quads.End();
     }
 
     public void Dispose() => target.Dispose();
+
+    /// <summary>Draws the picture's pixels of <paramref name="area"/> over it, pixel for pixel, tinted by <paramref name="tint"/>.</summary>
+    private void DrawPixels(Quads quads, PixelRect area, RlColor tint)
+    {
+        // The picture's rows lie bottom first, as GL keeps a texture drawn into.
+        var texture = target.Texture;
+        float w = texture.Width;
+        float h = texture.Height;
+        quads.Clip = area;
+        quads.Draw(texture.Id, area.X / w, 1 - area.Y / h, area.Right / w, 1 - area.Bottom / h,
+            new Vector2(area.X, area.Y), new Vector2(area.X, area.Bottom), new Vector2(area.Right, area.Bottom), new Vector2(area.Right, area.Y), tint);
+    }
 
     /// <summary>
     /// The picture is only ever drawn pixel for pixel, so each pixel reads its one texel rather than

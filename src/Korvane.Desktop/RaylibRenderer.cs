@@ -681,8 +681,9 @@ internal sealed class RaylibRenderer
     /// the base layer is drawn, and faded as a card's picture is) and the colour. The software
     /// renderer compiles its code for each new kind of target and texture at the first draw of it;
     /// with no shader cache on disk yet (a player's first start) that made a hitch of 60–100 ms of
-    /// the frame that first made the base layer, and of the first card whose dim was drawn. The time after the first frame pays for it instead (some 13 ms with the cache),
-    /// so the window shows the game no later for it.
+    /// the frame that first made the base layer, and of the first card whose dim was drawn. The time
+    /// after the first frame pays for it instead (some 13 ms with the cache), so the window shows the
+    /// game no later for it.
     /// </summary>
     public void RehearseOnce()
     {
