@@ -10,11 +10,11 @@ namespace Korvane.Desktop;
 /// quad of that picture and the records above it, instead of from every layer there: under the
 /// board that spares the software renderer the big rounded panels, and under a card everything
 /// behind its fading dim, the board and its dots included, and under a card opened over another
-/// the card below with its dim. Only under a card does it hold a dot, it never holds the topmost
-/// dim, and while the festive snow falls behind everything it holds only the background. The
-/// picture holds the frame's first <see cref="Count"/> records; it is given up as soon as one of
-/// them changes, and made again once the first records have stayed the same for
-/// <see cref="SteadyFrames"/> frames, or at once under a card.
+/// the card below with its dim. Only under a card does it hold a dot, it holds the topmost dim only
+/// in the frame in which the card over it has gone, and while the festive snow falls behind
+/// everything it holds only the background. The picture holds the frame's first <see cref="Count"/>
+/// records; it is given up as soon as one of them changes, and made again once the first records
+/// have stayed the same for <see cref="SteadyFrames"/> frames, or at once under a card.
 /// </summary>
 internal sealed class BaseLayer : IDisposable
 {
@@ -52,7 +52,9 @@ internal sealed class BaseLayer : IDisposable
     /// Gives the picture up when it holds a record that changed. A new one is due when more plain
     /// records than it holds stayed the same for long enough, and at once when everything under a dim
     /// is as it was: a card fades its dim in and out over what it covers, dots and all, which stays
-    /// still while the card is open.
+    /// still while the card is open. A picture that holds more than lies under the topmost dim (the
+    /// card under a card that has just gone, with its dim) stays in use while it is as it was, and one
+    /// of what lies under that dim is due at once, for when the card below fades out in turn.
     /// </summary>
     public void Follow(int unchanged, int plain, int dimmed, PixelRect screen)
     {
@@ -78,7 +80,7 @@ internal sealed class BaseLayer : IDisposable
         {
             return;
         }
-        if (dimmed > Count && unchanged >= dimmed)
+        if (dimmed > 0 && dimmed != Count && unchanged >= dimmed)
         {
             Due = dimmed;
             dueUnderDim = true;
@@ -114,13 +116,11 @@ internal sealed class BaseLayer : IDisposable
     /// </summary>
     public bool Begin()
     {
-        Count = 0;
-        int count = Due;
-        Due = 0;
         if (!target.HasSize(size.Width, size.Height))
         {
             if (!target.Load(size.Width, size.Height))
             {
+                Count = Due = 0;
                 unusable = true;
                 target.Unload();
                 return false;
@@ -128,9 +128,16 @@ internal sealed class BaseLayer : IDisposable
             SamplePixelForPixel();
         }
         target.Begin();
-        Count = count;
-        holdsUnderDim = dueUnderDim;
+        Hold();
         return true;
+    }
+
+    /// <summary>The picture now holds the records that were due (<see cref="Begin"/> calls it as it starts drawing them).</summary>
+    public void Hold()
+    {
+        Count = Due;
+        Due = 0;
+        holdsUnderDim = dueUnderDim;
     }
 
     /// <summary>

@@ -324,8 +324,9 @@ internal sealed class RaylibRenderer
     /// Tells the base layer how many of the frame's first records are as they were in the last frame,
     /// how many of those come before the first object drawn as one, and how many lie under the
     /// topmost dim (a card opened over another lies over both dims, and the card under it stays still).
-    /// Past that dim it counts none, so a picture never holds it; and none at all when the first record
-    /// does not cover the whole screen, so a picture of them would hold what lies behind the background.
+    /// Past that dim it counts only as far as the picture reaches, which holds a dim once the card over
+    /// another has gone; and none at all when the first record does not cover the whole screen, so a
+    /// picture of them would hold what lies behind the background.
     /// </summary>
     private void FollowBase()
     {
@@ -334,7 +335,8 @@ internal sealed class RaylibRenderer
         int plain = 0;
         if (!needsWholeRedraw && count > 0 && records[0].Covers.Intersect(records[0].Clip).Contains(screen))
         {
-            int limit = Math.Min(dimmed > 0 ? dimmed : count, lastCount);
+            int reach = dimmed > 0 ? Math.Max(dimmed, baseLayer.Count) : count;
+            int limit = Math.Min(Math.Min(reach, count), lastCount);
             while (unchanged < limit && DrawRecord.SameDrawing(last[unchanged], records[unchanged]))
             {
                 if (plain == unchanged && records[unchanged].Group < 0)
@@ -346,6 +348,9 @@ internal sealed class RaylibRenderer
         }
         baseLayer.Follow(unchanged, plain, dimmed, screen);
     }
+
+    /// <summary>The frame's dims, folded into the layers under them when the shader can shade them; else null, and they are drawn.</summary>
+    private WindowDims? FoldedDims => shader.Shades ? dims : null;
 
     /// <summary>Notes the frame's dims over the whole window; the first record is never one, as it lies over nothing.</summary>
     private void FindDims()
@@ -573,7 +578,6 @@ internal sealed class RaylibRenderer
         Span<bool> first = stackalloc bool[rects.Count];
         first.Fill(true);
         int start = 0;
-        var folded = shader.Shades ? dims : null;
         if (baseLayer.Count > 0)
         {
             start = baseLayer.Count;
@@ -581,7 +585,7 @@ internal sealed class RaylibRenderer
             baseLayer.Draw(quads, rects);
             first.Clear(); // the picture covers every rectangle: none is left to clear
         }
-        DrawRecords(records, start, count, rects, first, folded);
+        DrawRecords(records, start, count, rects, first, FoldedDims);
         EndQuads();
         needsWholeRedraw = false;
         drewThisFrame = true;
@@ -650,7 +654,8 @@ internal sealed class RaylibRenderer
         UsePixelProjection(screen);
         BeginQuads();
         Span<bool> first = [true];
-        DrawRecords(records, 0, baseLayer.Count, wholeScreen, first);
+        // The dims it holds are folded in as the window's frames fold them, to the same pixels.
+        DrawRecords(records, 0, baseLayer.Count, wholeScreen, first, FoldedDims);
         EndQuads();
         BaseLayer.End(presenter.CopiesParts);
     }

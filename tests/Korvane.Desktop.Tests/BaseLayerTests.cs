@@ -52,6 +52,26 @@ public class BaseLayerTests
         Assert.Equal(3, plain.Due);
     }
 
+    [Theory]
+    [InlineData(9, 9, 5)]
+    [InlineData(7, 0, 5)]
+    public void WhenACardOverAnotherGoesThePictureOfBothServesWhileItHoldsAndOneUnderTheCardBelowIsDue(int unchanged, int heldAfter, int dueAfter)
+    {
+        // The title's five records, the settings' dim at 5 and card after it, the leaderboard's dim at 9 and card after it.
+        using var layer = new BaseLayer();
+        layer.Follow(5, 5, 5, Screen);
+        layer.Hold();
+        layer.Follow(9, 9, 9, Screen);
+        Assert.Equal(9, layer.Due);
+        layer.Hold();
+        // The leaderboard has gone: the picture serves on unless the settings card changed in that frame as well.
+        layer.Follow(unchanged, unchanged, 5, Screen);
+        Assert.Equal((heldAfter, dueAfter), (layer.Count, layer.Due));
+        layer.Hold();
+        layer.Follow(5, 5, 5, Screen);
+        Assert.Equal((5, 0), (layer.Count, layer.Due));
+    }
+
     private static void Follow(BaseLayer layer, int frames, int unchanged) => Follow(layer, frames, unchanged, unchanged);
 
     private static void Follow(BaseLayer layer, int frames, int unchanged, int plain)
