@@ -135,7 +135,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <inheritdoc cref="RaylibRenderer.UsePicturesAhead"/>
     internal void UsePicturesAhead(PicturesAhead pictures) => renderer.UsePicturesAhead(pictures);
 
-    public void Present(int targetFrameRate)
+    public void Present(int targetFrameRate, Action shown)
     {
         window.Follow();
         if (RaylibWindow.InBackground != inBackground)
@@ -145,6 +145,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         }
         var (drawn, pixels, rects) = renderer.Present();
         Clock.EndWork();
+        shown();
         var frameUploads = uploads.Take();
         giveBack.NoteUploads(frameUploads.Pixels, Now);
         FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, frameUploads, atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + moving.TextureCount + RaylibOwnTextures));

@@ -34,5 +34,5 @@ internal sealed class WindowToCome : IBackend
 
     public void Capture(string path) => Window.Capture(path);
 
-    public void Present(int targetFrameRate) => Window.Present(targetFrameRate);
+    public void Present(int targetFrameRate, Action shown) => Window.Present(targetFrameRate, shown);
 }

@@ -2,13 +2,14 @@ namespace Korvane.Engine;
 
 /// <summary>
 /// Drives one scene frame by frame on one thread: time, input, components, delayed calls and
-/// routines, tweens, drawing, end-of-frame work (routines, captures, preference writes), then the
-/// native messages queued between frames.
+/// routines, tweens, drawing, end-of-frame work (routines, captures), the native messages queued
+/// between frames, and once the frame is shown, the preference writes.
 /// </summary>
 public sealed class GameHost
 {
     private readonly IBackend backend;
     private readonly RenderList renderList = new();
+    private readonly Action writePreferences;
     private bool inBackground;
 
     public GameHost(IBackend backend, SceneServices services)
@@ -16,6 +17,7 @@ public sealed class GameHost
         this.backend = backend;
         Services = services;
         Scene = new Scene(services) { ScreenSize = backend.ScreenSize };
+        writePreferences = services.Prefs.FlushWhenDue;
     }
 
     public Scene Scene { get; }
@@ -51,9 +53,11 @@ public sealed class GameHost
             backend.Capture(captures[i]);
         }
         Scene.ClearCaptureRequests();
-        Services.Prefs.FlushWhenDue();
         Scene.Messages.Deliver();
-        backend.Present(Services.TargetFrameRate);
+        // A move's board is written once the frame that shows it is on screen, before anything
+        // else looks at that frame: the frame does not wait for the file, and no frame is shown
+        // later for it.
+        backend.Present(Services.TargetFrameRate, writePreferences);
     }
 
     /// <summary>

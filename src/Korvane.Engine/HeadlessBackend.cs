@@ -81,7 +81,5 @@ public sealed class HeadlessBackend : IBackend
         Captures.Add(path);
     }
 
-    public void Present(int targetFrameRate)
-    {
-    }
+    public void Present(int targetFrameRate, Action shown) => shown();
 }

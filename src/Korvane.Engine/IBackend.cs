@@ -25,6 +25,9 @@ public interface IBackend
     /// <summary>Writes what was drawn this frame as a PNG at an absolute path.</summary>
     void Capture(string path);
 
-    /// <summary>Shows the frame and waits for the next one as the target frame rate asks.</summary>
-    void Present(int targetFrameRate);
+    /// <summary>
+    /// Shows the frame, runs <paramref name="shown"/> once it is on screen (work that is to follow
+    /// the frame at once without delaying it), and waits for the next frame as the target frame rate asks.
+    /// </summary>
+    void Present(int targetFrameRate, Action shown);
 }
