@@ -21,7 +21,7 @@ public sealed class CrashReporter
         this.log = log;
     }
 
-    /// <summary>Saves the preference store; set once the store exists.</summary>
+    /// <summary>Saves the preference store and the writes the frame asked for; set once the store exists.</summary>
     public Action? FlushPreferences { get; set; }
 
     /// <summary>Reports errors that no code catches (they end the process once the report is written).</summary>

@@ -108,7 +108,12 @@ public static class DesktopApp
             soundLog ?? (IAudioDevice)audio,
             RuntimePlatform.Desktop,
             clock);
-        crashes.FlushPreferences = services.Prefs.Flush;
+        crashes.FlushPreferences = () =>
+        {
+            // The preferences first: they hold the unfinished game, whatever becomes of the rest.
+            services.Prefs.Flush();
+            services.AfterShown.Run();
+        };
         if (options.Seed is int seed)
         {
             services.Random.InitState(seed);

@@ -3,13 +3,13 @@ namespace Korvane.Engine;
 /// <summary>
 /// Drives one scene frame by frame on one thread: time, input, components, delayed calls and
 /// routines, tweens, drawing, end-of-frame work (routines, captures), the native messages queued
-/// between frames, and once the frame is shown, the preference writes.
+/// between frames, and once the frame is shown, the writes it asked for and the preference writes.
 /// </summary>
 public sealed class GameHost
 {
     private readonly IBackend backend;
     private readonly RenderList renderList = new();
-    private readonly Action writePreferences;
+    private readonly Action writeFiles;
     private bool inBackground;
 
     public GameHost(IBackend backend, SceneServices services)
@@ -17,7 +17,7 @@ public sealed class GameHost
         this.backend = backend;
         Services = services;
         Scene = new Scene(services) { ScreenSize = backend.ScreenSize };
-        writePreferences = services.Prefs.FlushWhenDue;
+        writeFiles = WriteFiles;
     }
 
     public Scene Scene { get; }
@@ -57,7 +57,13 @@ public sealed class GameHost
         // A move's board is written once the frame that shows it is on screen, before anything
         // else looks at that frame: the frame does not wait for the file, and no frame is shown
         // later for it.
-        backend.Present(Services.TargetFrameRate, writePreferences);
+        backend.Present(Services.TargetFrameRate, writeFiles);
+    }
+
+    private void WriteFiles()
+    {
+        Services.AfterShown.Run();
+        Services.Prefs.FlushWhenDue();
     }
 
     /// <summary>

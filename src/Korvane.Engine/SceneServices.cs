@@ -29,6 +29,9 @@ public sealed class SceneServices
 
     public PointerInput Input { get; } = new();
 
+    /// <summary>The writes a frame asked for, made once it is shown.</summary>
+    public AfterShown AfterShown { get; } = new();
+
     public GlobalRandom Random { get; } = new();
 
     /// <summary>Which platform the game believes it runs on; tests switch it to check the phone branches.</summary>

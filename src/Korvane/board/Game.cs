@@ -34,6 +34,9 @@ public partial class Game : Component
     /// <summary>The one board.</summary>
     public static Game main = null!;
 
+    /// <summary>Writes the unfinished game without waiting for the disk.</summary>
+    private static readonly Action WriteGame = Storage.SaveConfigWithoutSync;
+
     /// <summary>Callbacks run every frame with the unscaled frame time.</summary>
     public OnInvokeUpdate onInvokeUnscaleUpdate = new();
 
@@ -347,8 +350,9 @@ public partial class Game : Component
 
     /// <summary>
     /// The lock ran out after a merge, a removal or a revive: the end check runs, and on the desktop the
-    /// unfinished game is written at once, so that a killed process loses at most the chain in progress.
-    /// The write does not wait for the disk; pausing and leaving do.
+    /// unfinished game is written as soon as the frame that shows it is on screen, so that a killed
+    /// process loses at most the chain in progress. The write does not wait for the disk; pausing and
+    /// leaving do.
     /// </summary>
     private void Settled()
     {
@@ -356,7 +360,7 @@ public partial class Game : Component
         if (gameObject.Scene.Services.Platform == RuntimePlatform.Desktop)
         {
             GameUser.Instance.SaveLastGameData();
-            Storage.SaveConfigWithoutSync();
+            gameObject.Scene.Services.AfterShown.Add(WriteGame);
         }
     }
 

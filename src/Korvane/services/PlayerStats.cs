@@ -8,7 +8,8 @@ namespace Korvane;
 /// What the player has done over all their games, for the statistics card: kept in its own file in
 /// the data folder ("stats.json"), beside the signed player record and never inside it. The running
 /// counters move as the game goes (merges, chains, helps, revives) and a game's totals are added when
-/// it ends; each change is written at once, a game's end and a reset durably. Tutorial merges are not
+/// it ends; each change is written, a game's end and a reset durably, at once, or in the running
+/// scene once the frame of the change is shown (so a merge's frame does not wait for the file). Tutorial merges are not
 /// counted. A game restarted from the pause screen is not a game played, but its time was played.
 /// A missing file reads as zeros; a file that cannot be read is moved aside and reads as zeros too.
 /// </summary>
@@ -26,6 +27,10 @@ public sealed class PlayerStats
     private Log? log;
     private bool writeFailing;
     private bool notYetOnDisk;
+    private AfterShown? afterShown;
+    private Action? writeDue;
+    private bool due;
+    private bool dueDurable;
 
     /// <summary>The statistics of the running scene, read from its data folder at start-up.</summary>
     public static PlayerStats Instance { get; internal set; } = new();
@@ -101,6 +106,7 @@ public sealed class PlayerStats
     {
         var services = Scene.Current.Services;
         Instance = Read(Path.Combine(services.DataPath, FileName), services.Log, services.Clock);
+        Instance.afterShown = services.AfterShown;
     }
 
     /// <summary>
@@ -202,7 +208,7 @@ public sealed class PlayerStats
     /// <summary>Waits for the quick writes since the last durable one to reach the disk (the app leaves or goes to the background).</summary>
     public void SyncToDisk()
     {
-        if (notYetOnDisk)
+        if (notYetOnDisk || due)
         {
             Write(durable: true, wait: true);
         }
@@ -267,12 +273,32 @@ public sealed class PlayerStats
         }
     }
 
-    /// <summary>Writes the figures after a change; a <paramref name="durable"/> one reaches the disk on <see cref="DiskSync"/>'s thread, so the frame goes on at once.</summary>
+    /// <summary>
+    /// Writes the figures after a change, at once or once the frame is shown; a <paramref name="durable"/>
+    /// write reaches the disk on <see cref="DiskSync"/>'s thread, so the frame goes on at once.
+    /// </summary>
     private void Changed(bool durable)
     {
-        if (filePath != null)
+        if (filePath == null)
+        {
+            return;
+        }
+        if (afterShown == null)
         {
             Write(durable, wait: false);
+            return;
+        }
+        due = true;
+        dueDurable |= durable;
+        afterShown.Add(writeDue ??= WriteDue);
+    }
+
+    /// <summary>The write the changes of a frame asked for, unless one has been made since.</summary>
+    private void WriteDue()
+    {
+        if (due)
+        {
+            Write(dueDurable, wait: false);
         }
     }
 
@@ -281,6 +307,7 @@ public sealed class PlayerStats
     {
         try
         {
+            due = dueDurable = false;
             AtomicFile.Write(filePath!, ToJson(), durable, wait);
             notYetOnDisk = !durable;
             writeFailing = false;

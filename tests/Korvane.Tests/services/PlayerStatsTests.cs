@@ -3,7 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Korvane.Tests.services;
 
-/// <summary>The statistics file: zeros when it is missing or unreadable, every change written whole at once.</summary>
+/// <summary>The statistics file: zeros when it is missing or unreadable, every change written whole, at once or once the running game's frame is shown.</summary>
 public sealed class PlayerStatsTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "korvane-stats-" + Guid.NewGuid().ToString("N"));
@@ -29,6 +29,24 @@ public sealed class PlayerStatsTests : IDisposable
         stats.CountMerge(4, 64);
         Assert.True(File.Exists(FilePath));
         Assert.False(File.Exists(AtomicFile.TempPath(FilePath)));
+    }
+
+    [Fact]
+    public void InTheRunningGameAFramesChangesAreWrittenOnceItIsShown()
+    {
+        using var game = ServicesScene.Start(new RecordingSdk());
+        string path = Path.Combine(game.DataDir, PlayerStats.FileName);
+        PlayerStats.Instance.CountMerge(3, 8);
+        PlayerStats.Instance.CountMerge(2, 16);
+        Assert.False(File.Exists(path));
+
+        game.Step();
+        Assert.Equal(2, PlayerStats.Read(path, new Log(log.Add), clock).TotalMerges);
+
+        // Leaving the game writes what a frame has not yet shown.
+        PlayerStats.Instance.CountHint();
+        PlayerStats.Instance.SyncToDisk();
+        Assert.Equal(1, PlayerStats.Read(path, new Log(log.Add), clock).HintsUsed);
     }
 
     [Fact]
