@@ -8,10 +8,11 @@ namespace Korvane;
 /// What the player has done over all their games, for the statistics card: kept in its own file in
 /// the data folder ("stats.json"), beside the signed player record and never inside it. The running
 /// counters move as the game goes (merges, chains, helps, revives) and a game's totals are added when
-/// it ends; each change is written, a game's end and a reset durably, at once, or in the running
-/// scene once the frame of the change is shown (so a merge's frame does not wait for the file). Tutorial merges are not
-/// counted. A game restarted from the pause screen is not a game played, but its time was played.
-/// A missing file reads as zeros; a file that cannot be read is moved aside and reads as zeros too.
+/// it ends; each change is written, a game's end and a reset durably: at once, or in the running
+/// scene once the frame of the change is shown, so that a merge's frame does not wait for the file.
+/// Tutorial merges are not counted. A game restarted from the pause screen is not a game played,
+/// but its time was played. A missing file reads as zeros; a file that cannot be read is moved
+/// aside and reads as zeros too.
 /// </summary>
 public sealed class PlayerStats
 {
