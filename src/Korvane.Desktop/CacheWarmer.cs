@@ -8,14 +8,17 @@ namespace Korvane.Desktop;
 /// <summary>
 /// Prepares the pictures a screen may show before it opens: in the time a frame leaves before the
 /// next one, it looks through every image and label of the scene, shown or not, and has a thread
-/// of its own rasterise the sprites and glyphs that are not cached yet; the finished pictures are
-/// uploaded, a few at a time, in later spare time. A screen that opens then finds its pictures in,
-/// instead of rasterising them all in the frame it first appears.
+/// of its own rasterise the sprites and glyphs that are not cached yet, with every digit of a label
+/// that shows a number; the finished pictures are uploaded, a few at a time, in later spare time. A
+/// screen that opens then finds its pictures in, instead of rasterising them all in the frame it
+/// first appears.
 /// </summary>
 internal sealed class CacheWarmer : IDisposable
 {
     /// <summary>The scene is looked through again this often for pictures that are new or at a new size.</summary>
     private static readonly TimeSpan LookAgain = TimeSpan.FromSeconds(2);
+
+    private const string Digits = "0123456789";
 
     private readonly SpriteCache sprites;
     private readonly GlyphAtlas glyphs;
@@ -27,6 +30,7 @@ internal sealed class CacheWarmer : IDisposable
     private readonly List<DrawItem> items = new();
     private readonly Thread worker;
     private long lastLook;
+    private int looks;
     private int cursor;
     private float pixelsPerUnit;
 
@@ -61,6 +65,7 @@ internal sealed class CacheWarmer : IDisposable
         {
             items.Clear();
             items.AddRange(everything());
+            looks++;
             cursor = 0;
             lastLook = Stopwatch.GetTimestamp();
         }
@@ -105,12 +110,37 @@ internal sealed class CacheWarmer : IDisposable
         foreach (var glyph in text.Get(item.Text, fontPixels, item.Bold, item.Align, w, h).Glyphs)
         {
             // Where a glyph stands does not change its picture.
-            var picture = glyph with { X = 0, Y = 0 };
-            PlanGlyph(picture);
-            if (GlyphRasterizer.Outlined(item))
+            PlanGlyph(item, glyph with { X = 0, Y = 0 });
+        }
+        // Not in the first look, at start, which has the first screens' own pictures to make.
+        if (looks > 1 && item.Text.AsSpan().IndexOfAnyInRange('0', '9') >= 0)
+        {
+            PlanDigits(item, fontPixels);
+        }
+    }
+
+    /// <summary>
+    /// A label that shows a number shows other numbers later (a score counting up, the clock, a dot
+    /// merged into the next one): every digit in its font, at each quarter pixel it may stand at.
+    /// </summary>
+    private void PlanDigits(in DrawItem item, int fontPixels)
+    {
+        foreach (var glyph in text.Get(Digits, fontPixels, item.Bold, TextAlign.Left, SkiaTexture.MaxSide, SkiaTexture.MaxSide).Glyphs)
+        {
+            for (byte quarter = 0; quarter < 4; quarter++)
             {
-                PlanGlyph(GlyphRasterizer.OutlineOf(picture, item.OutlineWidth));
+                PlanGlyph(item, glyph with { X = 0, Y = 0, Quarter = quarter });
             }
+        }
+    }
+
+    /// <summary>Plans the glyph's picture, and its outline's when the label has one.</summary>
+    private void PlanGlyph(in DrawItem item, in PositionedGlyph picture)
+    {
+        PlanGlyph(picture);
+        if (GlyphRasterizer.Outlined(item))
+        {
+            PlanGlyph(GlyphRasterizer.OutlineOf(picture, item.OutlineWidth));
         }
     }
 
