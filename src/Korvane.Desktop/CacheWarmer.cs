@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Numerics;
 using Korvane.Engine;
 using SkiaSharp;
 
@@ -11,7 +12,8 @@ namespace Korvane.Desktop;
 /// of its own rasterise the sprites and glyphs that are not cached yet, with every digit of a label
 /// that shows a number; the finished pictures are uploaded, a few at a time, in later spare time. A
 /// screen that opens then finds its pictures in, instead of rasterising them all in the frame it
-/// first appears.
+/// first appears. The same thread composes the pictures of the groups drawn as one that the
+/// frames ask for (see <see cref="CompositeCache"/>), before anything prepared ahead.
 /// </summary>
 internal sealed class CacheWarmer : IDisposable
 {
@@ -23,7 +25,12 @@ internal sealed class CacheWarmer : IDisposable
     private readonly SpriteCache sprites;
     private readonly GlyphAtlas glyphs;
     private readonly TextLayoutCache text;
-    private readonly BlockingCollection<Job> jobs = new();
+    private readonly CompositeCache composites;
+
+    /// <summary>The worker's work: what a frame asks for first, then what is prepared ahead; one count for both.</summary>
+    private readonly ConcurrentQueue<Job> asked = new();
+    private readonly ConcurrentQueue<Job> ahead = new();
+    private readonly SemaphoreSlim jobs = new(0);
     private readonly ConcurrentQueue<Job> finished = new();
     private readonly HashSet<(string Name, int Width, int Height)> pendingSprites = new();
     private readonly HashSet<PositionedGlyph> pendingGlyphs = new();
@@ -33,23 +40,29 @@ internal sealed class CacheWarmer : IDisposable
     private int looks;
     private int cursor;
     private float pixelsPerUnit;
+    private volatile bool stopping;
 
-    public CacheWarmer(SpriteCache sprites, GlyphAtlas glyphs, TextLayoutCache text)
+    public CacheWarmer(SpriteCache sprites, GlyphAtlas glyphs, TextLayoutCache text, CompositeCache composites)
     {
         this.sprites = sprites;
         this.glyphs = glyphs;
         this.text = text;
+        this.composites = composites;
         worker = new Thread(Work) { IsBackground = true, Name = "picture warmer", Priority = ThreadPriority.BelowNormal };
         worker.Start();
     }
 
     /// <summary>
-    /// Spends at most <paramref name="budget"/> on uploading finished pictures and on looking for
-    /// more, through <paramref name="everything"/> (every image and label of the scene, shown or not)
-    /// at <paramref name="framePixelsPerUnit"/>.
+    /// Hands the pictures the frame asked for to the worker, and spends at most <paramref name="budget"/>
+    /// on uploading finished pictures and on looking for more, through <paramref name="everything"/>
+    /// (every image and label of the scene, shown or not; null for none) at <paramref name="framePixelsPerUnit"/>.
     /// </summary>
-    public void Tick(TimeSpan budget, Func<IReadOnlyList<DrawItem>> everything, float framePixelsPerUnit)
+    public void Tick(TimeSpan budget, Func<IReadOnlyList<DrawItem>>? everything, float framePixelsPerUnit)
     {
+        while (composites.TryTakeWanted(out var request))
+        {
+            Add(asked, new Job { Composite = request });
+        }
         long start = Stopwatch.GetTimestamp();
         if (framePixelsPerUnit != pixelsPerUnit)
         {
@@ -61,7 +74,7 @@ internal sealed class CacheWarmer : IDisposable
         {
             Deliver(done);
         }
-        if (cursor >= items.Count && Stopwatch.GetElapsedTime(lastLook) >= LookAgain)
+        if (everything != null && cursor >= items.Count && Stopwatch.GetElapsedTime(lastLook) >= LookAgain)
         {
             items.Clear();
             items.AddRange(everything());
@@ -77,13 +90,20 @@ internal sealed class CacheWarmer : IDisposable
 
     public void Dispose()
     {
-        jobs.CompleteAdding();
+        stopping = true;
+        jobs.Release();
         worker.Join();
         while (finished.TryDequeue(out var done))
         {
             done.Bitmap?.Dispose();
         }
         jobs.Dispose();
+    }
+
+    private void Add(ConcurrentQueue<Job> queue, Job job)
+    {
+        queue.Enqueue(job);
+        jobs.Release();
     }
 
     private void Plan(in DrawItem item)
@@ -99,7 +119,7 @@ internal sealed class CacheWarmer : IDisposable
             {
                 return;
             }
-            jobs.Add(new Job { Sprite = item.Sprite, Width = w, Height = h, PixelsPerUnit = pixelsPerUnit });
+            Add(ahead, new Job { Sprite = item.Sprite, Width = w, Height = h, PixelsPerUnit = pixelsPerUnit });
             return;
         }
         int fontPixels = (int)MathF.Round(item.FontSize * pixelsPerUnit);
@@ -148,7 +168,7 @@ internal sealed class CacheWarmer : IDisposable
     {
         if (!glyphs.IsReady(picture) && pendingGlyphs.Add(picture))
         {
-            jobs.Add(new Job { Glyph = picture, Face = text.Shaper.Face(picture.Face) });
+            Add(ahead, new Job { Glyph = picture, Face = text.Shaper.Face(picture.Face) });
         }
     }
 
@@ -156,6 +176,11 @@ internal sealed class CacheWarmer : IDisposable
     {
         using (done.Bitmap)
         {
+            if (done.Composite != null)
+            {
+                composites.Offer(done.Composite, done.Bitmap, done.TopLeft);
+                return;
+            }
             if (done.Sprite != null)
             {
                 pendingSprites.Remove((done.Sprite, done.Width, done.Height));
@@ -174,9 +199,23 @@ internal sealed class CacheWarmer : IDisposable
     private void Work()
     {
         using var rasterizer = new GlyphRasterizer();
-        foreach (var job in jobs.GetConsumingEnumerable())
+        while (true)
         {
-            if (job.Sprite != null)
+            jobs.Wait();
+            if (stopping)
+            {
+                return;
+            }
+            if (!asked.TryDequeue(out var job) && !ahead.TryDequeue(out job))
+            {
+                continue;
+            }
+            if (job.Composite is { } request)
+            {
+                job.Bitmap = composites.Compose(request.Group, request.Members, request.PixelsPerUnit, rasterizer, out var topLeft);
+                job.TopLeft = topLeft;
+            }
+            else if (job.Sprite != null)
             {
                 job.Bitmap = SpriteCache.Rasterize(job.Sprite, job.Width, job.Height, job.PixelsPerUnit);
             }
@@ -190,9 +229,11 @@ internal sealed class CacheWarmer : IDisposable
         }
     }
 
-    /// <summary>One picture to rasterise: a sprite at a size and scale, or a glyph in its typeface; and, once done, the picture.</summary>
+    /// <summary>One picture to rasterise: a group asked for, a sprite at a size and scale, or a glyph in its typeface; and, once done, the picture.</summary>
     private sealed class Job
     {
+        public CompositeRequest? Composite { get; init; }
+        public Vector2 TopLeft { get; set; }
         public string? Sprite { get; init; }
         public int Width { get; init; }
         public int Height { get; init; }

@@ -8,19 +8,25 @@ namespace Korvane.Desktop;
 /// <summary>
 /// Objects drawn as one (the dots), each rasterised by Skia with everything below it into a single
 /// picture and kept by what it holds in the pages of the atlas the sprites share, so that a dot
-/// costs one quad on screen instead of one for each of its layers. A picture is made only for a look
-/// that was also drawn in the frame before: a look that changes every frame (a ripple growing) is
-/// drawn layer by layer instead.
+/// costs one quad on screen instead of one for each of its layers. A picture is asked for only for
+/// a look that was also drawn in the frame before: a look that changes every frame (a ripple
+/// growing) is drawn layer by layer instead. The picture warmer composes what is asked for on its
+/// own thread (1.7–3.5 ms a dot at 1080 × 1920, too long for the frame that first shows a new
+/// number) and offers it in the spare time after a frame; the look is drawn layer by layer until then.
 /// </summary>
-internal sealed class CompositeCache : IDisposable
+internal sealed class CompositeCache
 {
     /// <summary>A group wider or taller than this many pixels is drawn layer by layer: one picture of it would crowd the shared pages.</summary>
     private const int MaxSide = 1024;
 
     private readonly TextLayoutCache text;
     private readonly TextureAtlas atlas;
-    private readonly GlyphRasterizer glyphs = new();
     private readonly Dictionary<long, Composite> pictures = new();
+
+    /// <summary>Looks asked for and not offered yet, and looks that have no picture (they show nothing, or would not fit a page).</summary>
+    private readonly HashSet<long> asked = new();
+    private readonly HashSet<long> refused = new();
+    private readonly Queue<CompositeRequest> wanted = new();
     private HashSet<long> seen = new();
     private HashSet<long> seenBefore = new();
     private float pixelsPerUnit;
@@ -32,7 +38,11 @@ internal sealed class CompositeCache : IDisposable
         this.atlas = atlas;
     }
 
-    /// <summary>Starts a frame at <paramref name="framePixelsPerUnit"/>: the looks drawn in the last frame become the ones seen before.</summary>
+    /// <summary>
+    /// Starts a frame at <paramref name="framePixelsPerUnit"/>: the looks drawn in the last frame
+    /// become the ones seen before, unless that frame had another scale (a window being resized
+    /// asks for nothing until its size holds for two frames).
+    /// </summary>
     public void BeginFrame(float framePixelsPerUnit)
     {
         (seen, seenBefore) = (seenBefore, seen);
@@ -40,14 +50,19 @@ internal sealed class CompositeCache : IDisposable
         if (framePixelsPerUnit != pixelsPerUnit)
         {
             pixelsPerUnit = framePixelsPerUnit;
+            seenBefore.Clear();
             pictures.Clear();
+            asked.Clear();
+            refused.Clear();
+            wanted.Clear();
             atlas.StartAfresh();
         }
     }
 
     /// <summary>
-    /// The picture of the group <paramref name="group"/> holding <paramref name="members"/>, made now
-    /// when the same look was drawn in the last frame too; false when it is to be drawn layer by layer.
+    /// The picture of the group <paramref name="group"/> holding <paramref name="members"/>; false
+    /// when it is to be drawn layer by layer. A look drawn in the last frame too, without a
+    /// picture yet, is asked for (see <see cref="TryTakeWanted"/>).
     /// </summary>
     public bool TryGet(in DrawItem group, ReadOnlySpan<DrawRecord> members, out CompositePicture picture)
     {
@@ -65,9 +80,32 @@ internal sealed class CompositeCache : IDisposable
             return true;
         }
         picture = default;
-        if (!seenBefore.Contains(key) || !TryMake(group, members, out picture))
+        if (seenBefore.Contains(key) && !refused.Contains(key) && asked.Add(key))
         {
-            return false;
+            wanted.Enqueue(new CompositeRequest(key, group, Snapshot(members), pixelsPerUnit));
+        }
+        return false;
+    }
+
+    /// <summary>The next picture asked for, to be composed (see <see cref="Compose"/>) and handed to <see cref="Offer"/>.</summary>
+    public bool TryTakeWanted(out CompositeRequest request) => wanted.TryDequeue(out request!);
+
+    /// <summary>
+    /// Puts the composed picture of <paramref name="request"/> into the atlas, for the frames to
+    /// come; <paramref name="bitmap"/> is null when the group has no picture. A picture composed at
+    /// another scale than the window's now is dropped.
+    /// </summary>
+    public void Offer(CompositeRequest request, SKBitmap? bitmap, Vector2 topLeft)
+    {
+        if (request.PixelsPerUnit != pixelsPerUnit)
+        {
+            return;
+        }
+        asked.Remove(request.Key);
+        if (bitmap == null || !atlas.TryAdd(bitmap, out var slot))
+        {
+            refused.Add(request.Key);
+            return;
         }
         if (atlas.Generation != generation)
         {
@@ -75,11 +113,19 @@ internal sealed class CompositeCache : IDisposable
             pictures.Clear();
             generation = atlas.Generation;
         }
-        pictures[key] = new Composite(picture, group.Min, group.Size, CopyOf(members));
-        return true;
+        pictures[request.Key] = new Composite(new CompositePicture(slot, topLeft), request.Group.Min, request.Group.Size, CopyOf(request.Members));
     }
 
-    public void Dispose() => glyphs.Dispose();
+    /// <summary>The members as they are now, each label with a layout of its own: the cache fills a forgotten layout again for another text.</summary>
+    private static DrawRecord[] Snapshot(ReadOnlySpan<DrawRecord> members)
+    {
+        var copy = members.ToArray();
+        for (int i = 0; i < copy.Length; i++)
+        {
+            copy[i].Layout = copy[i].Layout?.Copy();
+        }
+        return copy;
+    }
 
     private static DrawItem[] CopyOf(ReadOnlySpan<DrawRecord> members)
     {
@@ -107,24 +153,14 @@ internal sealed class CompositeCache : IDisposable
         return (high << 32) ^ (uint)hash.ToHashCode();
     }
 
-    private bool TryMake(in DrawItem group, ReadOnlySpan<DrawRecord> members, out CompositePicture picture)
-    {
-        picture = default;
-        using var bitmap = Compose(group, members, pixelsPerUnit, out var topLeft);
-        if (bitmap == null || !atlas.TryAdd(bitmap, out var slot))
-        {
-            return false;
-        }
-        picture = new CompositePicture(slot, topLeft);
-        return true;
-    }
-
     /// <summary>
     /// The group's picture at <paramref name="ppu"/> pixels per unit, with <see cref="SkiaTexture.Border"/> transparent
     /// pixels around it, and the group-local point (y up) of its top-left pixel inside the border;
     /// null when the group shows nothing or would not fit a page. The caller disposes the bitmap.
+    /// Any thread may compose, each with a <paramref name="glyphs"/> of its own, from members whose
+    /// layouts no other thread fills again (see <see cref="CompositeRequest"/>).
     /// </summary>
-    public SKBitmap? Compose(in DrawItem group, ReadOnlySpan<DrawRecord> members, float ppu, out Vector2 topLeft)
+    public SKBitmap? Compose(in DrawItem group, ReadOnlySpan<DrawRecord> members, float ppu, GlyphRasterizer glyphs, out Vector2 topLeft)
     {
         topLeft = default;
         // The picture's pixels line up with those of the group's rectangle, so that what lands on
@@ -149,7 +185,7 @@ internal sealed class CompositeCache : IDisposable
             canvas.Clear(SKColors.Transparent);
             foreach (ref readonly var member in members)
             {
-                Paint(canvas, member, member.Item.InGroup * toPicture, ppu);
+                Paint(canvas, glyphs, member, member.Item.InGroup * toPicture, ppu);
             }
         }
         topLeft = new Vector2(left, top);
@@ -196,7 +232,7 @@ internal sealed class CompositeCache : IDisposable
     }
 
     /// <summary>Paints one member as the renderer would draw it, through <paramref name="toPicture"/> (its frame to picture pixels).</summary>
-    private void Paint(SKCanvas canvas, in DrawRecord member, in Matrix3x2 toPicture, float ppu)
+    private void Paint(SKCanvas canvas, GlyphRasterizer glyphs, in DrawRecord member, in Matrix3x2 toPicture, float ppu)
     {
         ref readonly var item = ref member.Item;
         int w = (int)MathF.Round(item.Size.X * ppu);
@@ -216,9 +252,9 @@ internal sealed class CompositeCache : IDisposable
                 {
                     var c = item.OutlineColor;
                     using var outline = new SKPaint { ColorFilter = SKColorFilter.CreateBlendMode(new SKColor(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A)), SKBlendMode.Modulate) };
-                    PaintLabel(canvas, member.Layout, box, outline, item.OutlineWidth);
+                    PaintLabel(canvas, glyphs, member.Layout, box, outline, item.OutlineWidth);
                 }
-                PaintLabel(canvas, member.Layout, box, paint, 0);
+                PaintLabel(canvas, glyphs, member.Layout, box, paint, 0);
             }
             return;
         }
@@ -242,7 +278,7 @@ internal sealed class CompositeCache : IDisposable
     }
 
     /// <summary>Paints a label's glyphs, or with a non-zero <paramref name="outline"/> (a part of the font size) their outlines.</summary>
-    private void PaintLabel(SKCanvas canvas, TextLayout layout, in Matrix3x2 boxToPicture, SKPaint paint, float outline)
+    private void PaintLabel(SKCanvas canvas, GlyphRasterizer glyphs, TextLayout layout, in Matrix3x2 boxToPicture, SKPaint paint, float outline)
     {
         var map = Snapped(boxToPicture, layout.Reach.Width, layout.Reach.Height);
         canvas.SetMatrix(ToSkia(map));

@@ -83,7 +83,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         shader = new QuadShader(log);
         presenter = WindowPresenter.ForCurrentContext(log);
         renderer = new RaylibRenderer(log, layouts, glyphs, sprites, composites, presenter, shader, baseLayer, moving);
-        warmer = new CacheWarmer(sprites, glyphs, layouts);
+        warmer = new CacheWarmer(sprites, glyphs, layouts, composites);
     }
 
     public Vector2 ScreenSize => RaylibWindow.PixelSize;
@@ -153,11 +153,8 @@ public sealed class RaylibBackend : IBackend, IDisposable
         renderer.MakeBaseWhenDue();
         renderer.MakeMovingWhenDue();
         int frameRate = RaylibWindow.FrameRate(targetFrameRate);
-        if (Everything != null)
-        {
-            var spare = Clock.UntilNextFrame(frameRate) - WarmUpMargin;
-            warmer.Tick(spare < MaxWarmUp ? spare : MaxWarmUp, Everything, renderer.PixelsPerUnit);
-        }
+        var spare = Clock.UntilNextFrame(frameRate) - WarmUpMargin;
+        warmer.Tick(spare < MaxWarmUp ? spare : MaxWarmUp, Everything, renderer.PixelsPerUnit);
         if (giveBack.IsDue(Now) && Clock.UntilNextFrame(frameRate) >= GiveBackTakes)
         {
             MallocTuning.GiveBackFreePages();
@@ -180,7 +177,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         // The textures and the shader go while the window's GL context still lives.
         glyphs.Dispose();
         sprites.Dispose();
-        composites.Dispose();
         atlas.Dispose();
         baseLayer.Dispose();
         moving.Dispose();

@@ -35,4 +35,7 @@ internal sealed class TextLayout
 
     /// <summary>Ends the filling with the rectangle the glyphs' ink can reach.</summary>
     public void Finish(PixelRect reach) => Reach = reach;
+
+    /// <summary>A layout of its own with the same glyphs and reach, for another thread to read while this one may be filled again.</summary>
+    public TextLayout Copy() => new() { glyphs = Glyphs.ToArray(), count = count, Reach = Reach };
 }

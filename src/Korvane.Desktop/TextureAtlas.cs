@@ -80,7 +80,10 @@ internal sealed class TextureAtlas : IDisposable
     public void StartAfresh()
     {
         // Draws still waiting in raylib's batch sample the pages: they go out before any part is overwritten.
-        Rlgl.DrawRenderBatchActive();
+        if (pages.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+        }
         foreach (var packer in packers)
         {
             packer.Clear();

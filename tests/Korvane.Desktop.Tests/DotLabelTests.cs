@@ -77,6 +77,7 @@ public sealed class DotLabelTests
         private readonly HeadlessGame game;
         private readonly TextLayoutCache text;
         private readonly CompositeCache composites;
+        private readonly GlyphRasterizer glyphs = new();
         private readonly RenderList list = new();
         private readonly TextureAtlas atlas;
         private readonly Dot dot;
@@ -97,7 +98,7 @@ public sealed class DotLabelTests
 
         public void Dispose()
         {
-            composites.Dispose();
+            glyphs.Dispose();
             atlas.Dispose();
             text.Dispose();
             game.Dispose();
@@ -120,9 +121,9 @@ public sealed class DotLabelTests
             var members = Members(level, out var group);
             int labelIndex = Array.FindIndex(members, m => m.Item.Kind == DrawKind.Label);
             var labelColor = members[labelIndex].Item.Color;
-            using var white = composites.Compose(group, members, pixelsPerUnit, out _)!;
+            using var white = composites.Compose(group, members, pixelsPerUnit, glyphs, out _)!;
             members[labelIndex].Item.Color = Color.Black;
-            using var black = composites.Compose(group, members, pixelsPerUnit, out _)!;
+            using var black = composites.Compose(group, members, pixelsPerUnit, glyphs, out _)!;
             int reach = Math.Max(1, (int)MathF.Round(DrawnSize(level) * SurroundShare));
 
             var ink = new bool[white.Width, white.Height];
