@@ -21,14 +21,26 @@ internal struct DrawRecord
     /// <summary>Where the item lies in the list it was placed from, as it came: inside a group that moves as one, without the group's opacity.</summary>
     public int Source;
 
-    /// <summary>Whether two records draw the very same pixels: the same item in the same clip.</summary>
+    /// <summary>
+    /// For a record drawn on whole pixels, the pixel its picture starts at, and for a member of a
+    /// group, the pixel the group starts at, which places the group's picture; null for a record
+    /// drawn as mapped, and for the members of a group that moves as one.
+    /// </summary>
+    public PixelPlace? Place;
+    public PixelPlace GroupPlace;
+
+    /// <summary>
+    /// Whether two records draw the very same pixels: the same item in the same clip, at the same
+    /// place, or drawn on whole pixels at the same pixel (a dot gliding the last part of a pixel
+    /// into its cell, or moving as a whole while its picture lands there).
+    /// </summary>
     public static bool SameDrawing(in DrawRecord a, in DrawRecord b)
     {
         ref readonly var x = ref a.Item;
         ref readonly var y = ref b.Item;
         return a.Clip == b.Clip
             && x.Kind == y.Kind
-            && x.World == y.World
+            && (x.World == y.World || SameWholePixels(a, b))
             && x.Min == y.Min
             && x.Size == y.Size
             && x.Color == y.Color
@@ -39,5 +51,16 @@ internal struct DrawRecord
             && x.OutlineWidth == y.OutlineWidth
             && string.Equals(x.Sprite, y.Sprite, StringComparison.Ordinal)
             && string.Equals(x.Text, y.Text, StringComparison.Ordinal);
+    }
+
+    /// <summary>Both drawn on whole pixels at the same ones: the same turn and scale, the same place in their group, at the same pixel, with the group at the same pixel.</summary>
+    private static bool SameWholePixels(in DrawRecord a, in DrawRecord b)
+    {
+        ref readonly var x = ref a.Item;
+        ref readonly var y = ref b.Item;
+        var m = x.World;
+        var n = y.World;
+        return a.Place is { } place && b.Place == place && a.GroupPlace == b.GroupPlace && x.InGroup == y.InGroup
+            && m.M11 == n.M11 && m.M12 == n.M12 && m.M21 == n.M21 && m.M22 == n.M22;
     }
 }

@@ -19,4 +19,7 @@ internal struct GroupRecord
     public int ItemStart;
     public int ItemEnd;
     public PixelRect Clip;
+
+    /// <summary>The pixel the group's rectangle starts at (its top-left corner, rounded): its picture is drawn from there.</summary>
+    public PixelPlace Place;
 }

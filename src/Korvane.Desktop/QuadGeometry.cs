@@ -61,4 +61,12 @@ internal static class QuadGeometry
     public static bool IsPixelAligned(in Matrix3x2 map, int width, int height)
         => MathF.Abs(map.M11 - 1) * width <= 0.5f && MathF.Abs(map.M22 - 1) * height <= 0.5f
             && MathF.Abs(map.M12) * width <= 0.01f && MathF.Abs(map.M21) * height <= 0.01f;
+
+    /// <summary>
+    /// The whole pixel a <paramref name="width"/> × <paramref name="height"/> picture mapped by
+    /// <paramref name="map"/> starts at when it is drawn on whole pixels (see <see cref="IsPixelAligned"/>);
+    /// null when it is drawn as mapped. Two places alike draw the same pixels, however far apart within a pixel the maps put it.
+    /// </summary>
+    public static PixelPlace? WholePixelPlace(in Matrix3x2 map, int width, int height)
+        => IsPixelAligned(map, width, height) ? new PixelPlace((int)MathF.Round(map.M31), (int)MathF.Round(map.M32)) : null;
 }

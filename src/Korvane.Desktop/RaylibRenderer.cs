@@ -423,6 +423,7 @@ internal sealed class RaylibRenderer
                         Moving = moving,
                         ItemStart = i + 1,
                         Clip = clip,
+                        Place = Rounded(GroupCorner(item, item.World * canvasToScreen)),
                     };
                     continue;
                 case DrawKind.EndGroup:
@@ -473,11 +474,18 @@ internal sealed class RaylibRenderer
             {
                 record.Bounds = ImageBounds(item, toScreen);
                 record.Covers = OpaqueCover(item, toScreen);
+                record.Place = ImagePlace(item, toScreen);
             }
             record.Bounds = record.Bounds.Intersect(clip);
             if (record.Bounds.IsEmpty)
             {
                 continue;
+            }
+            if (group >= 0)
+            {
+                // What moves as one is drawn from its own picture, placed by the group's own rounding.
+                record.Place = groups[group].Moving ? null : record.Place;
+                record.GroupPlace = groups[group].Place;
             }
             if (placed == into.Length)
             {
@@ -507,8 +515,29 @@ internal sealed class RaylibRenderer
         var map = QuadGeometry.BoxToScreen(item, toScreen, pixelsPerUnit);
         var reach = layout.Reach;
         record.Bounds = QuadGeometry.Bounds(map, reach.X, reach.Y, reach.Right, reach.Bottom);
+        record.Place = QuadGeometry.WholePixelPlace(map, reach.Width, reach.Height);
         return true;
     }
+
+    /// <summary>Where a sprite lands when it is drawn on whole pixels, as <see cref="DrawImage"/> draws it; null for a plain rectangle, or a sprite drawn as mapped.</summary>
+    private PixelPlace? ImagePlace(in DrawItem item, in Matrix3x2 toScreen)
+    {
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0 || !SpriteLibrary.Has(item.Sprite))
+        {
+            return null;
+        }
+        var (sw, sh) = SpriteCache.Limit(w, h);
+        return QuadGeometry.WholePixelPlace(QuadGeometry.PictureToScreen(item, toScreen, sw, sh), sw, sh);
+    }
+
+    /// <summary>The top-left corner of a group's rectangle on the screen (its local y points up).</summary>
+    private static Vector2 GroupCorner(in DrawItem group, in Matrix3x2 toScreen)
+        => Vector2.Transform(new Vector2(group.Min.X, group.Min.Y + group.Size.Y), toScreen);
+
+    private static PixelPlace Rounded(Vector2 point)
+        => new((int)MathF.Round(Math.Clamp(point.X, -(1 << 24), 1 << 24)), (int)MathF.Round(Math.Clamp(point.Y, -(1 << 24), 1 << 24)));
 
     private PixelRect ImageBounds(in DrawItem item, in Matrix3x2 toScreen)
     {
@@ -770,11 +799,20 @@ internal sealed class RaylibRenderer
         float unit = 1f / pixelsPerUnit;
         const int b = SkiaTexture.Border;
         var toGroup = new Matrix3x2(unit, 0, 0, -unit, picture.TopLeft.X - b * unit, picture.TopLeft.Y + b * unit);
-        var map = toGroup * group.Item.World * canvasToScreen;
+        var groupToScreen = group.Item.World * canvasToScreen;
+        var map = toGroup * groupToScreen;
         var slot = picture.Slot.Rect;
         int inset = SkiaTexture.Border - SkiaTexture.DrawnBorder;
         var source = new PixelRect(slot.X + inset, slot.Y + inset, slot.Width - 2 * inset, slot.Height - 2 * inset);
         bool snap = QuadGeometry.IsPixelAligned(map, slot.Width, slot.Height);
+        if (snap)
+        {
+            // On whole pixels the picture lands where the group's corner rounds to, plus its own
+            // whole-pixel offset from that corner: a group moved within a pixel draws the very same pixels.
+            var corner = GroupCorner(group.Item, groupToScreen);
+            map.M31 = group.Place.X + MathF.Round(map.M31 - corner.X);
+            map.M32 = group.Place.Y + MathF.Round(map.M32 - corner.Y);
+        }
         for (int r = 0; r < rects.Count; r++)
         {
             if (!group.Bounds.Overlaps(rects[r]))

@@ -54,6 +54,37 @@ public class FrameDiffTests
         Assert.Equal([Bounds(100)], Damage(before, now).Rects);
     }
 
+    /// <summary>A sprite drawn on whole pixels at (100, 100) in both frames, once within its pixel and once across: moved by a few tenths, turned, or with its group at another pixel.</summary>
+    public static readonly TheoryData<string, bool> Moves = new()
+    {
+        { "within its pixel", false },
+        { "to the next pixel", true },
+        { "drawn as mapped", true },
+        { "scaled", true },
+        { "its group at another pixel", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void AnItemMovedWithinTheWholePixelItIsDrawnOnIsTheSameDrawing(string move, bool damaged)
+    {
+        var before = Frame(("dot", 100));
+        before[0].Item.World = Matrix3x2.CreateTranslation(100.1f, 100.1f);
+        before[0].Place = QuadGeometry.WholePixelPlace(before[0].Item.World, 50, 50);
+        var now = Frame(("dot", 100));
+        now[0].Item.World = Matrix3x2.CreateTranslation(move == "to the next pixel" ? 100.6f : 100.4f, 100.3f);
+        if (move == "scaled")
+        {
+            now[0].Item.World = Matrix3x2.CreateScale(1.001f) * now[0].Item.World;
+        }
+        now[0].Place = move == "drawn as mapped" ? null : QuadGeometry.WholePixelPlace(now[0].Item.World, 50, 50);
+        if (move == "its group at another pixel")
+        {
+            now[0].GroupPlace = new PixelPlace(1, 0);
+        }
+        Assert.Equal(damaged, !Damage(before, now).IsEmpty);
+    }
+
     private static DamageRegion Damage(DrawRecord[] before, DrawRecord[] now)
     {
         var damage = new DamageRegion(8);

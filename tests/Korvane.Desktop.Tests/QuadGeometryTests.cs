@@ -20,6 +20,16 @@ public class QuadGeometryTests
     public void OnlyAnUprightPictureAtItsOwnSizeIsPixelAligned(Matrix3x2 map, bool aligned)
         => Assert.Equal(aligned, QuadGeometry.IsPixelAligned(map, 200, 100));
 
+    [Theory]
+    [InlineData(10.2f, -3.4f, 10, -3)]
+    [InlineData(10.6f, -3.6f, 11, -4)]
+    public void APictureOnWholePixelsStartsAtTheRoundedPixel(float x, float y, int column, int row)
+        => Assert.Equal(new PixelPlace(column, row), QuadGeometry.WholePixelPlace(Matrix3x2.CreateTranslation(x, y), 200, 100));
+
+    [Fact]
+    public void APictureDrawnAsMappedHasNoWholePixelPlace()
+        => Assert.Null(QuadGeometry.WholePixelPlace(Matrix3x2.CreateRotation(0.3f) * Matrix3x2.CreateTranslation(10, 10), 200, 100));
+
     [Fact]
     public void BoundsHoldATurnedRectangleWithAPixelToSpare()
     {
