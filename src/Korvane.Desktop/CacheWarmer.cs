@@ -115,7 +115,7 @@ internal sealed class CacheWarmer : IDisposable
         }
         if (item.Kind == DrawKind.Image)
         {
-            if (string.IsNullOrEmpty(item.Sprite) || sprites.IsReady(item.Sprite, w, h) || !sprites.HasRoomFor(item.Sprite, w, h) || !pendingSprites.Add((item.Sprite, w, h)))
+            if (string.IsNullOrEmpty(item.Sprite) || sprites.IsReady(item.Sprite, w, h) || sprites.WasStoodIn(item.Sprite, w, h) || !sprites.HasRoomFor(item.Sprite, w, h) || !pendingSprites.Add((item.Sprite, w, h)))
             {
                 return;
             }

@@ -29,6 +29,9 @@ internal struct DrawRecord
     public PixelPlace? Place;
     public PixelPlace GroupPlace;
 
+    /// <summary>Whether a sprite was drawn scaled from a picture of another size: the next frame draws it again, from its own once that is made.</summary>
+    public bool StandIn;
+
     /// <summary>
     /// Whether two records draw the very same pixels: the same item in the same clip, at the same
     /// place, or drawn on whole pixels at the same pixel (a dot gliding the last part of a pixel
@@ -39,6 +42,7 @@ internal struct DrawRecord
         ref readonly var x = ref a.Item;
         ref readonly var y = ref b.Item;
         return a.Clip == b.Clip
+            && !a.StandIn && !b.StandIn
             && x.Kind == y.Kind
             && (x.World == y.World || SameWholePixels(a, b))
             && x.Min == y.Min

@@ -51,7 +51,12 @@ internal sealed class MissingPictures
         }
         int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
         int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
-        if (item.Kind == DrawKind.Image && !string.IsNullOrEmpty(item.Sprite) && w > 0 && h > 0 && !sprites.IsReady(item.Sprite, w, h) && spriteSet.Add((item.Sprite, w, h)))
+        if (item.Kind != DrawKind.Image || string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0)
+        {
+            return;
+        }
+        (w, h) = sprites.SizeToDraw(item.Sprite, w, h, record.StandIn);
+        if (!sprites.IsReady(item.Sprite, w, h) && spriteSet.Add((item.Sprite, w, h)))
         {
             spriteList.Add((item.Sprite, w, h));
         }

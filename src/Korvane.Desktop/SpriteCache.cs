@@ -34,6 +34,12 @@ internal sealed class SpriteCache : IDisposable
     private readonly Dictionary<SpriteKey, AtlasSlot> small = new();
     private readonly LruCache<SpriteKey, Texture2D> large = new(LargeCapacity, LargeBudget, Raylib.UnloadTexture);
     private readonly HashSet<string> unknownSprites = new();
+
+    /// <summary>The size each sprite was last rasterised at: what stands in while its size changes every frame.</summary>
+    private readonly Dictionary<string, SpriteKey> latest = new();
+
+    /// <summary>The sizes stood in for at this scale: sizes a sprite passes through, which there is no use preparing ahead.</summary>
+    private readonly HashSet<SpriteKey> stoodIn = new();
     private float pixelsPerUnit;
     private int generation;
 
@@ -60,9 +66,33 @@ internal sealed class SpriteCache : IDisposable
             large.Clear();
             atlas.FitScale(framePixelsPerUnit);
             atlas.StartAfresh();
+            latest.Clear();
+            stoodIn.Clear();
             pixelsPerUnit = framePixelsPerUnit;
         }
     }
+
+    /// <summary>
+    /// The size to draw the sprite <paramref name="name"/> from when it is shown at
+    /// <paramref name="width"/> × <paramref name="height"/> pixels: that size, unless it is not cached,
+    /// the sprite is <paramref name="resizing"/> (shown at another size in the last frame) and one
+    /// of the same shape stands in (see <see cref="StandsIn"/>), drawn scaled. A ripple that grows
+    /// every frame is then drawn from one picture instead of rasterising each size it passes
+    /// through, which would fill the atlas with pictures shown once.
+    /// </summary>
+    public (int Width, int Height) SizeToDraw(string name, int width, int height, bool resizing)
+    {
+        var key = Key(name, width, height);
+        if (!resizing || !SpriteLibrary.Has(name) || TryGetCached(key, out _) || StandInFor(key) is not { } standIn)
+        {
+            return (width, height);
+        }
+        stoodIn.Add(key);
+        return (standIn.Width, standIn.Height);
+    }
+
+    /// <summary>Whether a picture of another size stood in for the sprite at this one: a size it passes through, not worth preparing ahead.</summary>
+    public bool WasStoodIn(string name, int width, int height) => stoodIn.Contains(Key(name, width, height));
 
     /// <summary>The pixel scale the cached sprites were rasterised for.</summary>
     public float PixelsPerUnit => pixelsPerUnit;
@@ -191,6 +221,28 @@ internal sealed class SpriteCache : IDisposable
         return new SpriteKey(name, w, h);
     }
 
+    /// <summary>
+    /// The cached size of the sprite last rasterised, when it has the shape of <paramref name="key"/>
+    /// (within a pixel) and lies within two thirds to three halves of its size, so that drawn scaled
+    /// it looks as sharp; null for a sprite kept as its corners, whose corners must not scale.
+    /// </summary>
+    private SpriteKey? StandInFor(SpriteKey key)
+    {
+        if (!latest.TryGetValue(key.Name, out var last) || last == key || !StandsIn(last.Width, last.Height, key.Width, key.Height)
+            || IsSliced(key) || IsSliced(last) || !TryGetCached(last, out _))
+        {
+            return null;
+        }
+        return last;
+    }
+
+    /// <summary>Whether a picture of <paramref name="width"/> × <paramref name="height"/> pixels, scaled, stands in for one of the other size: the same shape within a pixel, two thirds to three halves of its size.</summary>
+    public static bool StandsIn(int width, int height, int forWidth, int forHeight)
+        => Math.Abs((long)height * forWidth - (long)forHeight * width) <= width
+            && 3 * forWidth >= 2 * width && 2 * forWidth <= 3 * width;
+
+    private bool IsSliced(SpriteKey key) => PictureSize(key) != (key.Width, key.Height);
+
     private bool IsLarge(SpriteKey key)
     {
         var (w, h) = PictureSize(key);
@@ -253,6 +305,7 @@ internal sealed class SpriteCache : IDisposable
             generation = atlas.Generation;
         }
         small[key] = slot;
+        latest[key.Name] = key;
         return true;
     }
 

@@ -5,6 +5,18 @@ namespace Korvane.Desktop.Tests;
 
 public class SpriteCacheTests
 {
+    /// <summary>A ring's picture at 190 pixels stands in while it grows to 1.5 times that; a wider shape or a size much further off does not.</summary>
+    [Theory]
+    [InlineData(190, 190, 190, 190, true)]
+    [InlineData(190, 190, 285, 285, true)]
+    [InlineData(190, 190, 127, 127, true)]
+    [InlineData(190, 190, 286, 286, false)]
+    [InlineData(190, 190, 60, 60, false)]
+    [InlineData(190, 190, 240, 200, false)]
+    [InlineData(191, 190, 240, 239, true)]
+    public void APictureOfTheSameShapeAndANearSizeStandsIn(int width, int height, int forWidth, int forHeight, bool standsIn)
+        => Assert.Equal(standsIn, SpriteCache.StandsIn(width, height, forWidth, forHeight));
+
     /// <summary>
     /// A large picture drawn in bands on several threads is the picture one pass draws: the very
     /// bytes, but for a few of the blurred snowflakes' pixels, a few levels apart where a blur meets a band's edge.
