@@ -475,7 +475,7 @@ internal sealed class RaylibRenderer
                 record.Bounds = ImageBounds(item, toScreen);
                 record.Covers = OpaqueCover(item, toScreen);
                 // Only on the screen: a picture of a card is made of sprites at their own sizes.
-                record.StandIn = grouped && Resizing(item, placed) && IsStandIn(item);
+                record.StandIn = grouped && IsStandIn(item);
                 record.Place = ImagePlace(item, toScreen, record.StandIn);
             }
             record.Bounds = record.Bounds.Intersect(clip);
@@ -521,17 +521,12 @@ internal sealed class RaylibRenderer
         return true;
     }
 
-    /// <summary>Whether the last frame's record in this place showed the same sprite at another size: it grows or shrinks frame by frame (a ripple).</summary>
-    private bool Resizing(in DrawItem item, int place)
-        => place < lastCount && last[place].Item.Kind == DrawKind.Image && last[place].Item.Size != item.Size
-            && string.Equals(last[place].Item.Sprite, item.Sprite, StringComparison.Ordinal);
-
-    /// <summary>Whether a sprite that is resizing is drawn from a picture of another size (see <see cref="SpriteCache.SizeToDraw"/>).</summary>
+    /// <summary>Whether a sprite is drawn in this frame from a picture of another size (see <see cref="SpriteCache.SizeToDraw"/>).</summary>
     private bool IsStandIn(in DrawItem item)
     {
         int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
         int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
-        return !string.IsNullOrEmpty(item.Sprite) && w > 0 && h > 0 && sprites.SizeToDraw(item.Sprite, w, h, resizing: true) != (w, h);
+        return !string.IsNullOrEmpty(item.Sprite) && w > 0 && h > 0 && sprites.SizeToDraw(item.Sprite, w, h) != (w, h);
     }
 
     /// <summary>Where a sprite lands when it is drawn on whole pixels, as <see cref="DrawImage"/> draws it; null for a plain rectangle, a sprite drawn as mapped or one a picture of another size stands in for.</summary>
@@ -1021,7 +1016,7 @@ internal sealed class RaylibRenderer
         }
         else
         {
-            DrawImage(item, toScreen, tint, record.StandIn);
+            DrawImage(item, toScreen, tint);
         }
     }
 
@@ -1055,7 +1050,7 @@ internal sealed class RaylibRenderer
             new Vector2(cover.X, cover.Y), new Vector2(cover.X, cover.Bottom), new Vector2(cover.Right, cover.Bottom), new Vector2(cover.Right, cover.Y), RlColor.White);
     }
 
-    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint, bool standIn)
+    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
     {
         int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
         int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
@@ -1064,7 +1059,7 @@ internal sealed class RaylibRenderer
             DrawRectangle(item, toScreen, tint);
             return;
         }
-        (w, h) = sprites.SizeToDraw(item.Sprite, w, h, standIn);
+        (w, h) = sprites.SizeToDraw(item.Sprite, w, h);
         if (!sprites.TryGet(item.Sprite, w, h, out var slot))
         {
             DrawRectangle(item, toScreen, tint);

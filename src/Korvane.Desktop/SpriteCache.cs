@@ -40,6 +40,12 @@ internal sealed class SpriteCache : IDisposable
 
     /// <summary>The sizes stood in for at this scale: sizes a sprite passes through, which there is no use preparing ahead.</summary>
     private readonly HashSet<SpriteKey> stoodIn = new();
+
+    /// <summary>The sprites drawn in this frame and the last, and the sizes drawn that were not cached.</summary>
+    private HashSet<string> drawn = new();
+    private HashSet<string> drawnBefore = new();
+    private HashSet<SpriteKey> uncached = new();
+    private HashSet<SpriteKey> uncachedBefore = new();
     private float pixelsPerUnit;
     private int generation;
 
@@ -59,6 +65,10 @@ internal sealed class SpriteCache : IDisposable
     /// </summary>
     public void BeginFrame(float framePixelsPerUnit)
     {
+        (drawn, drawnBefore) = (drawnBefore, drawn);
+        drawn.Clear();
+        (uncached, uncachedBefore) = (uncachedBefore, uncached);
+        uncached.Clear();
         large.Trim();
         if (framePixelsPerUnit != pixelsPerUnit)
         {
@@ -74,16 +84,23 @@ internal sealed class SpriteCache : IDisposable
 
     /// <summary>
     /// The size to draw the sprite <paramref name="name"/> from when it is shown at
-    /// <paramref name="width"/> × <paramref name="height"/> pixels: that size, unless it is not cached,
-    /// the sprite is <paramref name="resizing"/> (shown at another size in the last frame) and one
-    /// of the same shape stands in (see <see cref="StandsIn"/>), drawn scaled. A ripple that grows
-    /// every frame is then drawn from one picture instead of rasterising each size it passes
-    /// through, which would fill the atlas with pictures shown once.
+    /// <paramref name="width"/> × <paramref name="height"/> pixels in this frame: that size, unless it
+    /// is not cached and was not drawn in the last frame while the sprite was drawn then at another
+    /// size, and one of the same shape stands in (see <see cref="StandsIn"/>), drawn scaled. A
+    /// ripple that grows every frame is then drawn from one picture instead of rasterising each
+    /// size it passes through, which would fill the atlas with pictures shown once; a size that
+    /// holds for a second frame is rasterised.
     /// </summary>
-    public (int Width, int Height) SizeToDraw(string name, int width, int height, bool resizing)
+    public (int Width, int Height) SizeToDraw(string name, int width, int height)
     {
         var key = Key(name, width, height);
-        if (!resizing || !SpriteLibrary.Has(name) || TryGetCached(key, out _) || StandInFor(key) is not { } standIn)
+        drawn.Add(name);
+        if (!SpriteLibrary.Has(name) || TryGetCached(key, out _))
+        {
+            return (width, height);
+        }
+        uncached.Add(key);
+        if (uncachedBefore.Contains(key) || !drawnBefore.Contains(name) || StandInFor(key) is not { } standIn)
         {
             return (width, height);
         }
@@ -222,9 +239,8 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>
-    /// The cached size of the sprite last rasterised, when it has the shape of <paramref name="key"/>
-    /// (within a pixel) and lies within two thirds to three halves of its size, so that drawn scaled
-    /// it looks as sharp; null for a sprite kept as its corners, whose corners must not scale.
+    /// The cached size of the sprite last rasterised, when it stands in for <paramref name="key"/>
+    /// (see <see cref="StandsIn"/>); null for a sprite kept as its corners, whose corners must not scale.
     /// </summary>
     private SpriteKey? StandInFor(SpriteKey key)
     {
@@ -236,10 +252,15 @@ internal sealed class SpriteCache : IDisposable
         return last;
     }
 
-    /// <summary>Whether a picture of <paramref name="width"/> × <paramref name="height"/> pixels, scaled, stands in for one of the other size: the same shape within a pixel, two thirds to three halves of its size.</summary>
+    /// <summary>
+    /// Whether a picture of <paramref name="width"/> × <paramref name="height"/> pixels, scaled,
+    /// stands in for one of the other size: the same shape within a pixel, four fifths to five
+    /// quarters of its size, so that a thin stroke scaled stays as crisp. A ripple growing to 1.5
+    /// times its dot is rasterised twice or three times on its way.
+    /// </summary>
     public static bool StandsIn(int width, int height, int forWidth, int forHeight)
         => Math.Abs((long)height * forWidth - (long)forHeight * width) <= width
-            && 3 * forWidth >= 2 * width && 2 * forWidth <= 3 * width;
+            && 5 * forWidth >= 4 * width && 4 * forWidth <= 5 * width;
 
     private bool IsSliced(SpriteKey key) => PictureSize(key) != (key.Width, key.Height);
 

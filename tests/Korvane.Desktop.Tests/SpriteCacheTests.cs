@@ -5,15 +5,15 @@ namespace Korvane.Desktop.Tests;
 
 public class SpriteCacheTests
 {
-    /// <summary>A ring's picture at 190 pixels stands in while it grows to 1.5 times that; a wider shape or a size much further off does not.</summary>
+    /// <summary>A ring's picture at 200 pixels stands in from 160 to 250 pixels; a wider shape or a size further off does not.</summary>
     [Theory]
-    [InlineData(190, 190, 190, 190, true)]
-    [InlineData(190, 190, 285, 285, true)]
-    [InlineData(190, 190, 127, 127, true)]
-    [InlineData(190, 190, 286, 286, false)]
-    [InlineData(190, 190, 60, 60, false)]
-    [InlineData(190, 190, 240, 200, false)]
-    [InlineData(191, 190, 240, 239, true)]
+    [InlineData(200, 200, 200, 200, true)]
+    [InlineData(200, 200, 250, 250, true)]
+    [InlineData(200, 200, 160, 160, true)]
+    [InlineData(200, 200, 251, 251, false)]
+    [InlineData(200, 200, 159, 159, false)]
+    [InlineData(200, 200, 240, 200, false)]
+    [InlineData(201, 200, 240, 239, true)]
     public void APictureOfTheSameShapeAndANearSizeStandsIn(int width, int height, int forWidth, int forHeight, bool standsIn)
         => Assert.Equal(standsIn, SpriteCache.StandsIn(width, height, forWidth, forHeight));
 
