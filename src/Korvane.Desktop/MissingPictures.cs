@@ -55,7 +55,10 @@ internal sealed class MissingPictures
         {
             return;
         }
-        (w, h) = sprites.SizeToDraw(item.Sprite, w, h);
+        if (record.StandIn)
+        {
+            (w, h) = sprites.SizeToDraw(item.Sprite, w, h);
+        }
         if (!sprites.IsReady(item.Sprite, w, h) && spriteSet.Add((item.Sprite, w, h)))
         {
             spriteList.Add((item.Sprite, w, h));

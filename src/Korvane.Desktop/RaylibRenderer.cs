@@ -1016,7 +1016,7 @@ internal sealed class RaylibRenderer
         }
         else
         {
-            DrawImage(item, toScreen, tint);
+            DrawImage(item, toScreen, tint, record.StandIn);
         }
     }
 
@@ -1050,7 +1050,8 @@ internal sealed class RaylibRenderer
             new Vector2(cover.X, cover.Y), new Vector2(cover.X, cover.Bottom), new Vector2(cover.Right, cover.Bottom), new Vector2(cover.Right, cover.Y), RlColor.White);
     }
 
-    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint)
+    /// <summary>Draws a sprite, from the picture of another size that stands in for it when <paramref name="standIn"/> (decided as the frame's records were placed).</summary>
+    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint, bool standIn)
     {
         int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
         int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
@@ -1059,7 +1060,10 @@ internal sealed class RaylibRenderer
             DrawRectangle(item, toScreen, tint);
             return;
         }
-        (w, h) = sprites.SizeToDraw(item.Sprite, w, h);
+        if (standIn)
+        {
+            (w, h) = sprites.SizeToDraw(item.Sprite, w, h);
+        }
         if (!sprites.TryGet(item.Sprite, w, h, out var slot))
         {
             DrawRectangle(item, toScreen, tint);
