@@ -35,8 +35,8 @@ internal sealed class SpriteCache : IDisposable
     private readonly LruCache<SpriteKey, Texture2D> large = new(LargeCapacity, LargeBudget, Raylib.UnloadTexture);
     private readonly HashSet<string> unknownSprites = new();
 
-    /// <summary>The size each sprite was last rasterised at: what stands in while its size changes every frame.</summary>
-    private readonly Dictionary<string, SpriteKey> latest = new();
+    /// <summary>The sizes each sprite was rasterised at: what stands in while its size changes every frame.</summary>
+    private readonly StandIns standIns;
 
     /// <summary>The sizes stood in for at this scale: sizes a sprite passes through, which there is no use preparing ahead.</summary>
     private readonly HashSet<SpriteKey> stoodIn = new();
@@ -54,6 +54,7 @@ internal sealed class SpriteCache : IDisposable
         this.log = log;
         this.uploads = uploads;
         this.atlas = atlas;
+        standIns = new StandIns((name, width, height) => TryGetCached(new SpriteKey(name, width, height), out _));
     }
 
     /// <summary>Textures alive for the large sprites.</summary>
@@ -76,7 +77,7 @@ internal sealed class SpriteCache : IDisposable
             large.Clear();
             atlas.FitScale(framePixelsPerUnit);
             atlas.StartAfresh();
-            latest.Clear();
+            standIns.Clear();
             stoodIn.Clear();
             pixelsPerUnit = framePixelsPerUnit;
         }
@@ -86,10 +87,10 @@ internal sealed class SpriteCache : IDisposable
     /// The size to draw the sprite <paramref name="name"/> from when it is shown at
     /// <paramref name="width"/> × <paramref name="height"/> pixels in this frame: that size, unless it
     /// is not cached and was not drawn in the last frame while the sprite was drawn then at another
-    /// size, and one of the same shape stands in (see <see cref="StandsIn"/>), drawn scaled. A
-    /// ripple that grows every frame is then drawn from one picture instead of rasterising each
-    /// size it passes through, which would fill the atlas with pictures shown once; a size that
-    /// holds for a second frame is rasterised.
+    /// size, and one of the same shape stands in (see <see cref="StandIns"/>), drawn scaled. A
+    /// ripple that grows every frame is then drawn from a few pictures instead of rasterising each
+    /// size it passes through, which would fill the atlas with pictures shown once, and the ripples
+    /// after it from the same few; a size that holds for a second frame is rasterised.
     /// </summary>
     public (int Width, int Height) SizeToDraw(string name, int width, int height)
     {
@@ -239,18 +240,11 @@ internal sealed class SpriteCache : IDisposable
     }
 
     /// <summary>
-    /// The cached size of the sprite last rasterised, when it stands in for <paramref name="key"/>
-    /// (see <see cref="StandsIn"/>); null for a sprite kept as its corners, whose corners must not scale.
+    /// The cached size of the sprite that stands in for <paramref name="key"/> (see <see cref="StandIns"/>);
+    /// null for a sprite kept as its corners, whose corners must not scale.
     /// </summary>
     private SpriteKey? StandInFor(SpriteKey key)
-    {
-        if (!latest.TryGetValue(key.Name, out var last) || last == key || !StandsIn(last.Width, last.Height, key.Width, key.Height)
-            || IsSliced(key) || IsSliced(last) || !TryGetCached(last, out _))
-        {
-            return null;
-        }
-        return last;
-    }
+        => !IsSliced(key) && standIns.TryFind(key.Name, key.Width, key.Height, out var size) ? key with { Width = size.Width, Height = size.Height } : null;
 
     /// <summary>
     /// Whether a picture of <paramref name="width"/> × <paramref name="height"/> pixels, scaled,
@@ -326,7 +320,10 @@ internal sealed class SpriteCache : IDisposable
             generation = atlas.Generation;
         }
         small[key] = slot;
-        latest[key.Name] = key;
+        if (!IsSliced(key))
+        {
+            standIns.Note(key.Name, key.Width, key.Height);
+        }
         return true;
     }
 
