@@ -97,6 +97,10 @@ public sealed class UiEvents
             else if (wasPressed != null && wasPressed == over)
             {
                 Send(wasPressed, PointerEvent.Click);
+                // A click that opened a card over the pointer takes the hover off what lies under it now, not a frame later.
+                hit = HitAt(world);
+                IsPointerOverUi = hit != null;
+                over = hit != null ? HandlerObject(hit.gameObject) : null;
             }
             dragging = false;
             dragTarget = null;

@@ -56,6 +56,32 @@ public class UiEventsTests
         Assert.Equal(CursorShape.Arrow, host.Backend.Cursor);
     }
 
+    /// <summary>
+    /// A click that opens a card over the button leaves the button at rest in that very frame: a
+    /// lift that stayed one frame longer would change the covered screen's look in the card's second frame.
+    /// </summary>
+    [Fact]
+    public void AClickThatCoversTheButtonTakesTheHoverOffItInTheSameFrame()
+    {
+        var (host, button) = Setup();
+        using var _ = host;
+        var cover = new SceneObject("card", host.Scene.Find("Canvas")!);
+        cover.Rect.SizeDelta = new Vector2(600, 600);
+        cover.AddComponent<Image>().RaycastTarget = true;
+        cover.SetActive(false);
+        button.Clicked += () => cover.SetActive(true);
+        host.MoveTo(new Vector2(540, 960));
+        host.Step();
+        host.Press(new Vector2(540, 960));
+        host.Step();
+        host.Release();
+        host.Step();
+        Assert.True(cover.ActiveSelf);
+        Assert.False(button.IsHovered);
+        Assert.Equal(1f, button.Rect.PressScale);
+        Assert.Equal(CursorShape.Arrow, host.Backend.Cursor);
+    }
+
     [Fact]
     public void AButtonThatTakesNoInputShowsNeitherLiftNorHand()
     {
