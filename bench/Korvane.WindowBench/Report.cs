@@ -51,7 +51,9 @@ internal static class Report
         double emptyMb = Stats.Median(empties.Select(e => e.MemoryAfterFirstMinute().Last));
         Row(text, "resident memory at the end, MB", Stats.Median(memory.Select(m => m.Last)), emptyMb, "0.0");
         text.AppendLine(inv, $"| resident memory from minute 1 to the end of play: low–high (spread), MB | {Stats.Median(memory.Select(m => m.Low)):0.0}–{Stats.Median(memory.Select(m => m.High)):0.0} ({Stats.Median(memory.Select(m => m.High - m.Low)):0.0}) | | |");
-        text.AppendLine(inv, $"| resident memory at each minute, MB | {string.Join(" ", MinuteMarks(games))} | | |");
+        var marks = MinuteMarks(games).ToList();
+        string markSpread = marks.Count == 0 ? "" : string.Create(inv, $" (spread {marks.Max(m => m.Mb) - marks.Min(m => m.Mb):0.0})");
+        text.AppendLine(inv, $"| resident memory at each minute from the launch to the end of play, MB | {string.Join(" ", marks.Select(m => string.Create(inv, $"{m.Minute}′ {m.Mb:0.0}")))}{markSpread} | | |");
         Row(text, "textures (most alive at once)", Stats.Median(games.Select(g => (double)g.MaxTextures)), Stats.Median(empties.Select(e => (double)e.MaxTextures)), "0");
         text.AppendLine(inv, $"| play frames that allocated | {string.Join(", ", games.Select(g => $"{g.PlayAllocations.Allocating} of {g.PlayAllocations.All}"))} | | |");
         text.AppendLine(inv, $"| CPU of the untouched title (no snow), share of a core | {Stats.Median(games.Select(g => g.IdleTitleCpu)):0.000} | | |");
@@ -70,17 +72,19 @@ internal static class Report
         return text.ToString();
     }
 
-    /// <summary>The median resident memory of the runs at each whole minute.</summary>
-    private static IEnumerable<string> MinuteMarks(IReadOnlyList<RunFigures> games)
+    /// <summary>The median resident memory of the runs at each whole minute from the launch until play ended.</summary>
+    private static IEnumerable<(int Minute, double Mb)> MinuteMarks(IReadOnlyList<RunFigures> games)
     {
         for (int minute = 1; ; minute++)
         {
-            var at = games.Select(g => g.Memory.Where(m => m.Seconds >= minute * 60).Select(m => m.Mb).DefaultIfEmpty(double.NaN).First()).Where(v => !double.IsNaN(v)).ToList();
+            var at = games.Where(g => minute * 60 <= g.PlayEndSeconds)
+                .Select(g => g.Memory.Where(m => m.Seconds >= minute * 60).Select(m => m.Mb).DefaultIfEmpty(double.NaN).First())
+                .Where(v => !double.IsNaN(v)).ToList();
             if (at.Count == 0)
             {
                 yield break;
             }
-            yield return string.Create(CultureInfo.InvariantCulture, $"{minute}′ {Stats.Median(at):0.0}");
+            yield return (minute, Stats.Median(at));
         }
     }
 
