@@ -1,9 +1,9 @@
 namespace Korvane.Engine;
 
 /// <summary>
-/// Drives one scene frame by frame on one thread: time, input, components, delayed calls and
-/// routines, tweens, drawing, end-of-frame work (routines, captures), the native messages queued
-/// between frames, and once the frame is shown, the writes it asked for and the preference writes.
+/// Drives one scene frame by frame on one thread: time, input, the native messages queued since the
+/// last frame's input, components, delayed calls and routines, tweens, drawing, end-of-frame work
+/// (routines, captures), and once the frame is shown, the writes it asked for and the preference writes.
 /// </summary>
 public sealed class GameHost
 {
@@ -40,6 +40,9 @@ public sealed class GameHost
         CheckBackground();
         Scene.Ui.Process();
         backend.SetCursor(Scene.Ui.Cursor);
+        // The native answers queued since the last frame, and those a click just asked for, come before
+        // the components update: a card they open takes its first step and is drawn in this frame.
+        Scene.Messages.Deliver();
         Scene.UpdateComponents();
         Scene.Invokes.RunDue();
         Scene.Routines.Step();
@@ -53,7 +56,6 @@ public sealed class GameHost
             backend.Capture(captures[i]);
         }
         Scene.ClearCaptureRequests();
-        Scene.Messages.Deliver();
         // A move's board is written once the frame that shows it is on screen, before anything
         // else looks at that frame: the frame does not wait for the file, and no frame is shown
         // later for it.

@@ -34,6 +34,22 @@ public sealed class LocalLeaderboardPanelTests : IDisposable
 
     private static string Text(SceneObject row, string name) => row.Find(name)!.GetComponent<Label>()!.Text;
 
+    /// <summary>The desktop answers the leaderboard button at once, so the card takes its first step and is drawn in the click's own frame.</summary>
+    [Fact]
+    public void TheLeaderboardIsDrawnInTheFrameOfTheClickThatAskedForIt()
+    {
+        var (title, _) = DesktopTitle();
+        using var _ = title;
+        title.Settle();
+        title.Click(title.Ui.menuPanel, "settingBtn");
+        title.Settle();
+
+        title.Click(title.Ui.settingPanel, "rankGo");
+
+        Assert.True(title.Ui.leaderboardPanel.gameObject.ActiveSelf);
+        Assert.Contains(title.Host.RenderList.Items, item => item.Text == "Leaderboard");
+    }
+
     [Fact]
     public void TheSettingsLeaderboardButtonShowsEveryRecordedScoreWithItsRankAndDate()
     {
