@@ -39,10 +39,11 @@ public sealed class GameHost
         backend.PollInput(Services.Input);
         CheckBackground();
         Scene.Ui.Process();
-        backend.SetCursor(Scene.Ui.Cursor);
         // The native answers queued since the last frame, and those a click just asked for, come before
         // the components update: a card they open takes its first step and is drawn in this frame.
-        Scene.Messages.Deliver();
+        bool answered = Scene.Messages.Deliver();
+        Scene.Ui.FollowPointer(answered);
+        backend.SetCursor(Scene.Ui.Cursor);
         Scene.UpdateComponents();
         Scene.Invokes.RunDue();
         Scene.Routines.Step();

@@ -13,7 +13,8 @@ internal sealed class MessageQueue
 
     internal void Post(string targetObject, string method, string message) => messages.Enqueue((targetObject, method, message));
 
-    internal void Deliver()
+    /// <summary>Delivers the messages posted before this call; answers whether there were any.</summary>
+    internal bool Deliver()
     {
         int count = messages.Count;
         for (int i = 0; i < count; i++)
@@ -33,5 +34,6 @@ internal sealed class MessageQueue
                 }
             }
         }
+        return count > 0;
     }
 }

@@ -24,6 +24,8 @@ public sealed class UiEvents
     private bool dragging;
     private Vector2 pressWorld;
     private Vector2 lastWorld;
+    private SceneObject? pointedAt;
+    private bool clicked;
 
     internal UiEvents(Scene scene) => this.scene = scene;
 
@@ -48,20 +50,23 @@ public sealed class UiEvents
         return hit != null && HandlerObject(hit.gameObject) == target;
     }
 
+    /// <summary>Sends the frame's presses, releases, clicks, drags and shortcut keys; <see cref="FollowPointer"/> then sets the hover.</summary>
     internal void Process()
     {
         var canvas = scene.MainCanvas;
         var input = scene.Services.Input;
+        clicked = false;
         if (canvas == null)
         {
             IsPointerOverUi = false;
-            Cursor = CursorShape.Arrow;
+            pointedAt = null;
             return;
         }
         var world = canvas.ScreenToWorld(input.MousePosition);
         var hit = HitAt(world);
         IsPointerOverUi = hit != null;
         var over = hit != null ? HandlerObject(hit.gameObject) : null;
+        pointedAt = over;
 
         if (input.PrimaryDown)
         {
@@ -97,10 +102,7 @@ public sealed class UiEvents
             else if (wasPressed != null && wasPressed == over)
             {
                 Send(wasPressed, PointerEvent.Click);
-                // A click that opened a card over the pointer takes the hover off what lies under it now, not a frame later.
-                hit = HitAt(world);
-                IsPointerOverUi = hit != null;
-                over = hit != null ? HandlerObject(hit.gameObject) : null;
+                clicked = true;
             }
             dragging = false;
             dragTarget = null;
@@ -110,9 +112,27 @@ public sealed class UiEvents
         {
             FindUp<IDragHandler>(hit.gameObject)?.OnScroll(input.Wheel);
         }
-        // While the button is held only the element that took the press counts as under the pointer.
-        Hover(input.PrimaryHeld && over != pressed ? null : over);
         ClickShortcuts(input);
+    }
+
+    /// <summary>
+    /// Tells the element under the pointer that the pointer rests there, and chooses the cursor. After a
+    /// click, or once <paramref name="screensChanged"/> (the native answers opened one), it looks again
+    /// at what lies under the pointer: a card just opened over a button takes the hover off it in this
+    /// frame, not a frame later, when the screen it covers would change its look again.
+    /// </summary>
+    internal void FollowPointer(bool screensChanged)
+    {
+        var canvas = scene.MainCanvas;
+        var input = scene.Services.Input;
+        if (canvas != null && (clicked || screensChanged))
+        {
+            var hit = HitAt(canvas.ScreenToWorld(input.MousePosition));
+            IsPointerOverUi = hit != null;
+            pointedAt = hit != null ? HandlerObject(hit.gameObject) : null;
+        }
+        // While the button is held only the element that took the press counts as under the pointer.
+        Hover(input.PrimaryHeld && pointedAt != pressed ? null : pointedAt);
     }
 
     private void Hover(SceneObject? now)

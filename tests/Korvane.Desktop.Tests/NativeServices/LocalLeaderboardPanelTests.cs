@@ -34,7 +34,10 @@ public sealed class LocalLeaderboardPanelTests : IDisposable
 
     private static string Text(SceneObject row, string name) => row.Find(name)!.GetComponent<Label>()!.Text;
 
-    /// <summary>The desktop answers the leaderboard button at once, so the card takes its first step and is drawn in the click's own frame.</summary>
+    /// <summary>
+    /// The desktop answers the leaderboard button at once, so the card takes its first step and is
+    /// drawn in the click's own frame, and the button it covers is at rest in that frame already.
+    /// </summary>
     [Fact]
     public void TheLeaderboardIsDrawnInTheFrameOfTheClickThatAskedForIt()
     {
@@ -48,6 +51,9 @@ public sealed class LocalLeaderboardPanelTests : IDisposable
 
         Assert.True(title.Ui.leaderboardPanel.gameObject.ActiveSelf);
         Assert.Contains(title.Host.RenderList.Items, item => item.Text == "Leaderboard");
+        var button = title.Ui.settingPanel.gameObject.Find("rankGo")!.GetComponentInChildren<Button>()!;
+        Assert.False(button.IsHovered);
+        Assert.Equal(1f, button.Rect.PressScale);
     }
 
     [Fact]
