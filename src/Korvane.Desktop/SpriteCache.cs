@@ -249,8 +249,8 @@ internal sealed class SpriteCache : IDisposable
     /// <summary>
     /// Whether a picture of <paramref name="width"/> × <paramref name="height"/> pixels, scaled,
     /// stands in for one of the other size: the same shape within a pixel, four fifths to five
-    /// quarters of its size, so that a thin stroke scaled stays as crisp. A ripple growing to 1.5
-    /// times its dot is rasterised twice or three times on its way.
+    /// quarters of its size, so that a thin stroke scaled stays as crisp. The first ripple growing to
+    /// 1.5 times its dot is rasterised two or three times on its way; those pictures serve the ripples after it.
     /// </summary>
     public static bool StandsIn(int width, int height, int forWidth, int forHeight)
         => Math.Abs((long)height * forWidth - (long)forHeight * width) <= width

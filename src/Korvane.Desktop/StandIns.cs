@@ -37,8 +37,8 @@ internal sealed class StandIns
 
     /// <summary>
     /// The cached size nearest in width to <paramref name="width"/> × <paramref name="height"/> that
-    /// stands in for it, another than that size itself; the larger of two as near, since a picture
-    /// drawn smaller stays as crisp. False when none does.
+    /// stands in for it; the larger of two as near, since a picture drawn smaller stays as crisp.
+    /// False when none does.
     /// </summary>
     public bool TryFind(string name, int width, int height, out (int Width, int Height) standIn)
     {
@@ -51,7 +51,7 @@ internal sealed class StandIns
         foreach (var size in list)
         {
             int distance = 2 * Math.Abs(size.Width - width) - (size.Width > width ? 1 : 0);
-            if (distance < best && size != (width, height) && SpriteCache.StandsIn(size.Width, size.Height, width, height) && isCached(name, size.Width, size.Height))
+            if (distance < best && SpriteCache.StandsIn(size.Width, size.Height, width, height) && isCached(name, size.Width, size.Height))
             {
                 best = distance;
                 standIn = size;
