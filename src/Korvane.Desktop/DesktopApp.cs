@@ -47,8 +47,6 @@ public static class DesktopApp
         var crashes = new CrashReporter(options.DataDir, recent, log);
         crashes.WatchUnhandledExceptions();
         RaylibLog.Install(log);
-        // Asking the system for a font of each script takes some 30 ms: the window does not wait for it.
-        _ = Task.Run(() => FontCheck.Report(log));
         PointScreenshotsAtDataFolder(options.DataDir, log);
 
         void WindowFailed(string reason)
@@ -120,14 +118,24 @@ public static class DesktopApp
         }
         var host = new GameHost(window, services);
         var sdk = new DesktopNativeServices(options.DataDir, log, Raylib.SetClipboardText, options.Lang, options.ShareLink);
-        // The JSON code of the leaderboard and of the player's record is made on first use: made
-        // here, off the window's thread, the first save after a move does not make it in its frame.
-        _ = Task.Run(LocalLeaderboard.WarmUp);
-        _ = Task.Run(() => new GameUser { lastGames = { 1 } }.ToJson());
+        services.AfterShown.Add(() => StartAfterFirstFrame(log));
         KorvaneScene.Build(host.Scene, sdk, options.Preview);
         CrashTest.AddWhenAsked();
         var items = host.LayOutAhead(out var canvasSize);
         return (host, audio, soundLog, PicturesAhead.Rasterize(items, canvasSize, window.ScreenSize));
+    }
+
+    /// <summary>
+    /// Work the first frame does not need, started once it is shown so that it does not compete with
+    /// the window opening: asking the system for a font of each script (some 30 ms), and making the
+    /// JSON code of the leaderboard and of the player's record, which is otherwise made on first use,
+    /// in the frame of the first save after a move.
+    /// </summary>
+    private static void StartAfterFirstFrame(Log log)
+    {
+        _ = Task.Run(() => FontCheck.Report(log));
+        _ = Task.Run(LocalLeaderboard.WarmUp);
+        _ = Task.Run(() => new GameUser { lastGames = { 1 } }.ToJson());
     }
 
     private static int RunLoop(DesktopOptions options, RaylibBackend backend, GameHost host, Log log, CrashReporter crashes)
