@@ -22,6 +22,9 @@ internal sealed class BenchOptions
           --out PATH          folder for the frame logs and samples (default: a new temporary folder)
           --game PATH         the game's Korvane.Desktop.dll to measure (default: the one built beside the runner)
           --empty-window PATH the empty window's Korvane.EmptyWindow.dll (default: the one built beside the runner)
+          --launches N        also launch the game and the empty window N times each per size, in
+                              turn, each closed after its first frames: the launch figure is then
+                              the median of those (default 0: of the runs)
           --play-start N      instead: time N starts of ./play against N starts of the program itself
           --help              show this text
         """;
@@ -43,6 +46,9 @@ internal sealed class BenchOptions
     public string Out { get; private set; } = Path.Combine(Path.GetTempPath(), "korvane-windowbench-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
 
     public int PlayStarts { get; private set; }
+
+    /// <summary>Launches of each program per size for the launch figure; 0 takes it from the runs.</summary>
+    public int Launches { get; private set; }
 
     /// <summary>Whether the driver picks a theme on the title before anything else, which turns the festive snow off.</summary>
     public bool PickTheme { get; private set; }
@@ -105,6 +111,9 @@ internal sealed class BenchOptions
                     break;
                 case "--shader-cache":
                     o.ShaderCache = YesOrNo(args[i - 1], value);
+                    break;
+                case "--launches":
+                    o.Launches = Number(value);
                     break;
                 case "--play-start":
                     o.PlayStarts = Number(value);

@@ -47,11 +47,7 @@ internal static class PlayStart
     private static double Start(string[] program, string root, string display, string folder, double closeSeconds)
     {
         var command = program.Concat(new[] { "--data-dir", Path.Combine(folder, "data"), "--lang", "en_US", "--exit-after", ExitAfter.ToString(CultureInfo.InvariantCulture) }).ToList();
-        var run = new GameProcess(command, display, folder, root);
-        run.WaitForExit(closeSeconds);
-        run.Dispose();
-        var frames = FrameRecord.ReadAll(run.FrameLogFile);
-        return frames.Count == 0 ? double.NaN : frames[0].EndMs - run.LaunchUnixMs;
+        return Launches.FirstFrame(command, display, folder, closeSeconds, root);
     }
 
     private static string RepositoryRoot()

@@ -67,7 +67,8 @@ public static class Program
                     empties.Add(RunEmpty(options, screen.Display, size, Path.Combine(folder, "empty")));
                 }
             }
-            Console.WriteLine(Report.Write(size, games, empties));
+            var launches = options.Launches > 0 ? Launches.Measure(options.Launches, screen.Display, Path.Combine(options.Out, $"{size.Width}x{size.Height}", "launches"), f => GameCommand(options, size, f), () => EmptyCommand(options, size, Launches.ExitAfter)) : null;
+            Console.WriteLine(Report.Write(size, games, empties, launches));
         }
         return 0;
     }
@@ -75,8 +76,7 @@ public static class Program
     private static RunFigures RunEmpty(BenchOptions options, string display, (int Width, int Height) size, string folder)
     {
         Console.WriteLine($"empty window {size.Width}x{size.Height} for {options.EmptySeconds} s ...");
-        var command = new List<string> { "dotnet", options.EmptyWindow ?? Path.Combine(AppContext.BaseDirectory, EmptyDll), "--size", $"{size.Width}x{size.Height}", "--exit-after", Seconds(options.EmptySeconds) };
-        using var run = new GameProcess(command, display, folder);
+        using var run = new GameProcess(EmptyCommand(options, size, options.EmptySeconds), display, folder);
         run.WaitForExit(options.EmptySeconds + CloseSeconds);
         return RunFigures.Read("empty window", run);
     }
@@ -89,11 +89,8 @@ public static class Program
         {
             Directory.Delete(folder, recursive: true);
         }
-        var command = new List<string>
-        {
-            "dotnet", options.Game ?? Path.Combine(AppContext.BaseDirectory, GameDll), "--data-dir", Path.Combine(folder, "data"), "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
-            "--size", $"{size.Width}x{size.Height}", "--lang", "en_US", "--probe", Path.Combine(folder, "probe.json"),
-        };
+        var command = GameCommand(options, size, folder);
+        command.AddRange(new[] { "--probe", Path.Combine(folder, "probe.json") });
         var run = new GameProcess(command, display, folder);
         var x = new XTools(display);
         var clock = Stopwatch.StartNew();
@@ -117,6 +114,18 @@ public static class Program
         }
         return RunFigures.Read("game", run, driver);
     }
+
+    /// <summary>The game as a first-time player starts it, with its data in <paramref name="folder"/>.</summary>
+    private static List<string> GameCommand(BenchOptions options, (int Width, int Height) size, string folder) => new()
+    {
+        "dotnet", options.Game ?? Path.Combine(AppContext.BaseDirectory, GameDll), "--data-dir", Path.Combine(folder, "data"), "--seed", options.Seed.ToString(CultureInfo.InvariantCulture),
+        "--size", $"{size.Width}x{size.Height}", "--lang", "en_US",
+    };
+
+    private static List<string> EmptyCommand(BenchOptions options, (int Width, int Height) size, double seconds) => new()
+    {
+        "dotnet", options.EmptyWindow ?? Path.Combine(AppContext.BaseDirectory, EmptyDll), "--size", $"{size.Width}x{size.Height}", "--exit-after", Seconds(seconds),
+    };
 
     private static string Seconds(double s) => s.ToString(CultureInfo.InvariantCulture);
 }

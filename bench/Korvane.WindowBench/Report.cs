@@ -21,7 +21,8 @@ internal static class Report
         ("RatePanel", "rating prompt"),
     };
 
-    public static string Write((int Width, int Height) size, IReadOnlyList<RunFigures> games, IReadOnlyList<RunFigures> empties)
+    /// <param name="launches">Launches of each program for the launch figure, or null to take it from the runs.</param>
+    public static string Write((int Width, int Height) size, IReadOnlyList<RunFigures> games, IReadOnlyList<RunFigures> empties, LaunchTimes? launches = null)
     {
         var text = new StringBuilder();
         var inv = CultureInfo.InvariantCulture;
@@ -46,7 +47,14 @@ internal static class Report
             PairRow(text, $"{name}: work p50 / p99, drawn frames only", drawn, empty);
         }
         Row(text, "frames after the first over 33 ms", Stats.Median(games.Select(g => (double)g.Stalls)), Stats.Median(empties.Select(e => (double)e.Stalls)), "0");
-        Row(text, "launch to first frame, ms", Stats.Median(games.Select(g => g.LaunchToFirstFrameMs)), Stats.Median(empties.Select(e => e.LaunchToFirstFrameMs)), "0");
+        if (launches == null)
+        {
+            Row(text, "launch to first frame, ms", Stats.Median(games.Select(g => g.LaunchToFirstFrameMs)), Stats.Median(empties.Select(e => e.LaunchToFirstFrameMs)), "0");
+        }
+        else
+        {
+            Row(text, $"launch to first frame, median of {launches.Game.Count} launches of each in turn, ms", Stats.Median(launches.Game), Stats.Median(launches.Empty), "0");
+        }
         var memory = games.Select(g => g.MemoryAfterFirstMinute()).ToList();
         double emptyMb = Stats.Median(empties.Select(e => e.MemoryAfterFirstMinute().Last));
         Row(text, "resident memory at the end, MB", Stats.Median(memory.Select(m => m.Last)), emptyMb, "0.0");
