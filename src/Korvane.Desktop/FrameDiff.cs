@@ -19,6 +19,9 @@ internal static class FrameDiff
     {
         int i = 0;
         int j = 0;
+        // Whether a search for the frames to line up again, from the records just before these on
+        // both sides, found nothing.
+        bool searchedFromLast = false;
         while (i < before.Length && j < now.Length)
         {
             if (damage.IsWholeScreen)
@@ -29,17 +32,23 @@ internal static class FrameDiff
             {
                 i++;
                 j++;
+                searchedFromLast = false;
                 continue;
             }
             // With as many records left on both sides the item most likely changed in place (a
             // falling flake, a counting score); otherwise look for where the frames line up again.
-            if (before.Length - i != now.Length - j && TryRealign(before, now, i, j, out int skipBefore, out int skipNow))
+            if (before.Length - i != now.Length - j)
             {
-                AddBounds(before.Slice(i, skipBefore), damage);
-                AddBounds(now.Slice(j, skipNow), damage);
-                i += skipBefore;
-                j += skipNow;
-                continue;
+                if (TryRealign(before, now, i, j, searchedFromLast, out int skipBefore, out int skipNow))
+                {
+                    AddBounds(before.Slice(i, skipBefore), damage);
+                    AddBounds(now.Slice(j, skipNow), damage);
+                    i += skipBefore;
+                    j += skipNow;
+                    searchedFromLast = false;
+                    continue;
+                }
+                searchedFromLast = true;
             }
             damage.Add(before[i++].Bounds);
             damage.Add(now[j++].Bounds);
@@ -48,14 +57,24 @@ internal static class FrameDiff
         AddBounds(now[j..], damage);
     }
 
-    /// <summary>The fewest records to skip on the two sides, together, before the next match.</summary>
-    private static bool TryRealign(ReadOnlySpan<DrawRecord> before, ReadOnlySpan<DrawRecord> now, int i, int j, out int skipBefore, out int skipNow)
+    /// <summary>
+    /// The fewest records to skip on the two sides, together, before the next match, at most
+    /// <see cref="Lookahead"/> on each side. With <paramref name="searchedFromLast"/> a search from the
+    /// records one before these on both sides found nothing: only the records it did not reach, the
+    /// furthest ahead in either frame, are compared (a board's dots whose ripples come and go one
+    /// after another would otherwise compare several hundred pairs a record).
+    /// </summary>
+    private static bool TryRealign(ReadOnlySpan<DrawRecord> before, ReadOnlySpan<DrawRecord> now, int i, int j, bool searchedFromLast, out int skipBefore, out int skipNow)
     {
         for (int total = 1; total <= 2 * Lookahead; total++)
         {
             for (int a = Math.Max(0, total - Lookahead); a <= Math.Min(total, Lookahead); a++)
             {
                 int b = total - a;
+                if (searchedFromLast && a < Lookahead && b < Lookahead)
+                {
+                    continue;
+                }
                 if (i + a < before.Length && j + b < now.Length && DrawRecord.SameDrawing(before[i + a], now[j + b]))
                 {
                     skipBefore = a;

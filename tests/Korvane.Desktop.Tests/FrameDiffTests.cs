@@ -36,6 +36,19 @@ public class FrameDiffTests
     }
 
     [Fact]
+    public void FramesLineUpAgainWhereTheyMeetBeyondTheFirstLookAhead()
+    {
+        // Forty items gave way to forty-five others: where they start, the two that stayed lie
+        // further ahead than the comparison looks, and come within its reach only after twenty
+        // items of each frame were compared one to one.
+        var before = Frame([("a", 0), .. Enumerable.Range(0, 40).Select(i => ($"old{i}", i * 10)), ("t", 800), ("u", 900)]);
+        var now = Frame([("a", 0), .. Enumerable.Range(0, 45).Select(i => ($"new{i}", i * 10)), ("t", 800), ("u", 900)]);
+        var damage = Damage(before, now);
+        Assert.False(damage.IsWholeScreen);
+        Assert.DoesNotContain(damage.Rects, r => r.Overlaps(Bounds(800)) || r.Overlaps(Bounds(900)));
+    }
+
+    [Fact]
     public void TwoItemsThatSwappedTheirOrderAreDrawnAgain()
     {
         // Overlapping, so which one is on top shows.
