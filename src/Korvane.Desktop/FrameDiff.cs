@@ -61,8 +61,8 @@ internal static class FrameDiff
     /// The fewest records to skip on the two sides, together, before the next match, at most
     /// <see cref="Lookahead"/> on each side. With <paramref name="searchedFromLast"/> a search from the
     /// records one before these on both sides found nothing: only the records it did not reach, the
-    /// furthest ahead in either frame, are compared (a board's dots whose ripples come and go one
-    /// after another would otherwise compare several hundred pairs a record).
+    /// furthest ahead in either frame, are compared (where many items came or went at once, every
+    /// record after the first would otherwise compare the same several hundred pairs again).
     /// </summary>
     private static bool TryRealign(ReadOnlySpan<DrawRecord> before, ReadOnlySpan<DrawRecord> now, int i, int j, bool searchedFromLast, out int skipBefore, out int skipNow)
     {
