@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Korvane.WindowBench;
 
 /// <summary>
@@ -26,7 +28,7 @@ internal static class Launches
                 Directory.Delete(gameFolder, recursive: true);
             }
             var gameLaunch = gameCommand(gameFolder);
-            gameLaunch.AddRange(new[] { "--exit-after", ExitAfter.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            gameLaunch.AddRange(new[] { "--exit-after", ExitAfter.ToString(CultureInfo.InvariantCulture) });
             // The order swaps every launch, so a slow spell of the machine hits both.
             if (i % 2 == 0)
             {
