@@ -39,4 +39,37 @@ internal readonly record struct PixelRect(int X, int Y, int Width, int Height)
         int top = Math.Min(Y, other.Y);
         return new PixelRect(left, top, Math.Max(Right, other.Right) - left, Math.Max(Bottom, other.Bottom) - top);
     }
+
+    /// <summary>
+    /// Writes the parts of this rectangle outside <paramref name="hole"/> to <paramref name="into"/>
+    /// (room for four) and answers how many there are: the rows above and below the hole, then the
+    /// columns beside it, none of them overlapping.
+    /// </summary>
+    public int Without(PixelRect hole, Span<PixelRect> into)
+    {
+        if (IsEmpty)
+        {
+            return 0;
+        }
+        var inside = Intersect(hole);
+        if (inside.IsEmpty)
+        {
+            into[0] = this;
+            return 1;
+        }
+        int n = 0;
+        Keep(new PixelRect(X, Y, Width, inside.Y - Y), into, ref n);
+        Keep(new PixelRect(X, inside.Bottom, Width, Bottom - inside.Bottom), into, ref n);
+        Keep(new PixelRect(X, inside.Y, inside.X - X, inside.Height), into, ref n);
+        Keep(new PixelRect(inside.Right, inside.Y, Right - inside.Right, inside.Height), into, ref n);
+        return n;
+    }
+
+    private static void Keep(PixelRect part, Span<PixelRect> into, ref int n)
+    {
+        if (!part.IsEmpty)
+        {
+            into[n++] = part;
+        }
+    }
 }

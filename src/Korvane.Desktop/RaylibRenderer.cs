@@ -59,6 +59,8 @@ internal sealed class RaylibRenderer
     /// </summary>
     private readonly DamageRegion shown = new(3, ShownMergeSlack);
     private readonly List<PixelRect> wholeScreen = [default];
+    private readonly List<PixelRect> baseParts = new();
+    private readonly List<PixelRect> underPlate = new();
     private readonly List<PixelRect> pictureArea = [default];
     private readonly List<PixelRect> rehearsalArea = [BaseLayer.Rehearsal];
 
@@ -82,6 +84,9 @@ internal sealed class RaylibRenderer
     private bool needsWholeRedraw = true;
     private bool resized = true;
     private bool drewThisFrame;
+
+    /// <summary>The plate folded into the base picture in the frame being drawn, if any.</summary>
+    private FoldedPlate plate = FoldedPlate.None;
     private bool rehearsed;
     private bool repairRehearsal;
     private long lastShown;
@@ -620,14 +625,73 @@ internal sealed class RaylibRenderer
         if (baseLayer.Count > 0)
         {
             start = baseLayer.Count;
-            shader.Shade(dims.After(start - 1, count));
-            baseLayer.Draw(quads, rects);
+            var shade = dims.After(start - 1, count);
+            shader.Shade(shade);
+            plate = shade == DimShade.None && shader.Shades && start < count ? FindPlate(start) : FoldedPlate.None;
+            DrawBase(rects);
             first.Clear(); // the picture covers every rectangle: none is left to clear
         }
         DrawRecords(records, start, count, rects, first, FoldedDims);
+        plate = FoldedPlate.None;
         EndQuads();
         needsWholeRedraw = false;
         drewThisFrame = true;
+    }
+
+    /// <summary>The base picture into the rectangles, shaded in the hole of the plate over it when there is one.</summary>
+    private void DrawBase(IReadOnlyList<PixelRect> rects)
+    {
+        if (plate.Record < 0)
+        {
+            baseLayer.Draw(quads, rects);
+            return;
+        }
+        baseParts.Clear();
+        underPlate.Clear();
+        Span<PixelRect> around = stackalloc PixelRect[4];
+        for (int r = 0; r < rects.Count; r++)
+        {
+            int n = rects[r].Without(plate.Hole, around);
+            for (int k = 0; k < n; k++)
+            {
+                baseParts.Add(around[k]);
+            }
+            var under = rects[r].Intersect(plate.Hole);
+            if (!under.IsEmpty)
+            {
+                underPlate.Add(under);
+            }
+        }
+        baseLayer.Draw(quads, baseParts);
+        shader.Shade(plate.Shade);
+        baseLayer.Draw(quads, underPlate);
+        shader.Shade(DimShade.None);
+    }
+
+    /// <summary>
+    /// The record at <paramref name="index"/> as a plate to fold into the base picture under it: a
+    /// sprite plain inside, on its own (not in a group), drawn from its own picture; else none.
+    /// </summary>
+    private FoldedPlate FindPlate(int index)
+    {
+        ref readonly var record = ref records[index];
+        ref readonly var item = ref record.Item;
+        int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
+        int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
+        if (record.Group >= 0 || record.StandIn || item.Kind != DrawKind.Image || string.IsNullOrEmpty(item.Sprite) || w <= 0 || h <= 0
+            || !SpriteLibrary.IsPlainInside(item.Sprite) || !sprites.TryGet(item.Sprite, w, h, out _))
+        {
+            return FoldedPlate.None;
+        }
+        var (sw, sh) = SpriteCache.Limit(w, h);
+        var map = QuadGeometry.PictureToScreen(item, item.World * canvasToScreen, sw, sh);
+        var hole = FoldedPlate.Inside(NineSlice.Of(item.Sprite, sw, sh, pixelsPerUnit), map, QuadGeometry.IsPixelAligned(map, sw, sh)).Intersect(record.Clip);
+        if (hole.IsEmpty)
+        {
+            return FoldedPlate.None;
+        }
+        var tint = Premultiplied(item.Color);
+        return new FoldedPlate(index, hole, DimShade.None.Under(new Vector4(tint.R, tint.G, tint.B, tint.A) / byte.MaxValue));
     }
 
     /// <summary>
@@ -661,7 +725,7 @@ internal sealed class RaylibRenderer
             }
             for (int r = 0; r < rects.Count; r++)
             {
-                DrawInto(record, rects[r], ref first[r]);
+                DrawInto(record, rects[r], ref first[r], i == plate.Record ? plate.Hole : default);
             }
         }
         for (int r = 0; r < rects.Count; r++)
@@ -762,8 +826,8 @@ internal sealed class RaylibRenderer
         quads.Fill(place, RlColor.Blank);
     }
 
-    /// <summary>Draws what of <paramref name="record"/> falls in <paramref name="area"/>.</summary>
-    private void DrawInto(in DrawRecord record, PixelRect area, ref bool first)
+    /// <summary>Draws what of <paramref name="record"/> falls in <paramref name="area"/>, a plate's middle piece only outside <paramref name="hole"/>.</summary>
+    private void DrawInto(in DrawRecord record, PixelRect area, ref bool first, PixelRect hole = default)
     {
         if (!record.Bounds.Overlaps(area))
         {
@@ -779,7 +843,7 @@ internal sealed class RaylibRenderer
         {
             ClearFirst(area, ref first);
             quads.Clip = area.Intersect(record.Clip);
-            Draw(record);
+            Draw(record, hole);
         }
         first = false;
     }
@@ -1005,7 +1069,7 @@ internal sealed class RaylibRenderer
         missing.Fill(pixelsPerUnit);
     }
 
-    private void Draw(in DrawRecord record)
+    private void Draw(in DrawRecord record, PixelRect hole)
     {
         ref readonly var item = ref record.Item;
         var toScreen = item.World * canvasToScreen;
@@ -1016,7 +1080,7 @@ internal sealed class RaylibRenderer
         }
         else
         {
-            DrawImage(item, toScreen, tint, record.StandIn);
+            DrawImage(item, toScreen, tint, record.StandIn, hole);
         }
     }
 
@@ -1050,8 +1114,11 @@ internal sealed class RaylibRenderer
             new Vector2(cover.X, cover.Y), new Vector2(cover.X, cover.Bottom), new Vector2(cover.Right, cover.Bottom), new Vector2(cover.Right, cover.Y), RlColor.White);
     }
 
-    /// <summary>Draws a sprite, from the picture of another size that stands in for it when <paramref name="standIn"/> (decided as the frame's records were placed).</summary>
-    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint, bool standIn)
+    /// <summary>
+    /// Draws a sprite, from the picture of another size that stands in for it when <paramref name="standIn"/>
+    /// (decided as the frame's records were placed), and of a plate its middle piece only outside <paramref name="hole"/>.
+    /// </summary>
+    private void DrawImage(in DrawItem item, in Matrix3x2 toScreen, RlColor tint, bool standIn, PixelRect hole)
     {
         int w = (int)MathF.Round(item.Size.X * pixelsPerUnit);
         int h = (int)MathF.Round(item.Size.Y * pixelsPerUnit);
@@ -1081,11 +1148,27 @@ internal sealed class RaylibRenderer
         down = down[..slice.Pieces(sh, SkiaTexture.DrawnBorder, down)];
         int x = slot.Rect.X + SkiaTexture.Border;
         int y = slot.Rect.Y + SkiaTexture.Border;
-        foreach (var row in down)
+        var clip = quads.Clip;
+        Span<PixelRect> around = stackalloc PixelRect[4];
+        for (int r = 0; r < down.Length; r++)
         {
-            foreach (var column in across)
+            var row = down[r];
+            for (int c = 0; c < across.Length; c++)
             {
+                var column = across[c];
                 var source = new PixelRect(x + column.PictureFrom, y + row.PictureFrom, column.PictureTo - column.PictureFrom, row.PictureTo - row.PictureFrom);
+                if (r == 1 && c == 1 && !hole.IsEmpty)
+                {
+                    // The middle piece of a plate folded into the picture under it draws only around its hole.
+                    int parts = clip.Without(hole, around);
+                    for (int k = 0; k < parts; k++)
+                    {
+                        quads.Clip = around[k];
+                        quads.Draw(slot.Texture, source, map, column.From, row.From, column.To, row.To, snap, tint);
+                    }
+                    quads.Clip = clip;
+                    continue;
+                }
                 quads.Draw(slot.Texture, source, map, column.From, row.From, column.To, row.To, snap, tint);
             }
         }

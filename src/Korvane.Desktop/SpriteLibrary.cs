@@ -78,7 +78,13 @@ internal static partial class SpriteLibrary
         Sprites.Bkg0, Sprites.Bkg1, Sprites.Bkg2, Sprites.Bkg3, Sprites.Bkg4, Sprites.Bkg5,
     };
 
+    /// <summary>The sprites kept as their corners whose every pixel between the corners is opaque white: the rounded plates.</summary>
+    private static readonly HashSet<string> PlainInside = new(StringComparer.Ordinal) { Sprites.Rounded };
+
     public static bool Has(string name) => Drawers.ContainsKey(name);
+
+    /// <summary>Whether every pixel of the sprite between its corners (see <see cref="CornerReach"/>) is opaque white, so it shows there as its tint alone.</summary>
+    public static bool IsPlainInside(string name) => PlainInside.Contains(name);
 
     /// <summary>Whether the sprite covers its whole rectangle with fully opaque pixels, so nothing behind it shows.</summary>
     public static bool IsOpaque(string name) => Opaque.Contains(name);
