@@ -148,6 +148,31 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies the whole window once through the shared image, as the back buffer holds it (the frame
+    /// just shown, so nothing changes on the screen): the shared memory is touched on both sides, the
+    /// game's and the server's, before the first frame that shows parts through it. That frame paid
+    /// for it otherwise: some 3–4 ms more than the frames after it at 1080×1920.
+    /// </summary>
+    public void WarmUp(PixelRect screen)
+    {
+        if (shared == null || screen.IsEmpty)
+        {
+            return;
+        }
+        // In thirds: each part put through the shared image is less than half the window.
+        for (int i = 0; i < 3; i++)
+        {
+            int top = screen.Height * i / 3;
+            int bottom = screen.Height * (i + 1) / 3;
+            if (bottom > top && !shared.Put(new PixelRect(0, top, screen.Width, bottom - top), screen.Width, screen.Height))
+            {
+                return;
+            }
+        }
+        shared.Sync();
+    }
+
     /// <summary>Waits until the window system has every part copied this frame; a frame that copied none waits for nothing.</summary>
     public void EndCopies()
     {
