@@ -152,7 +152,7 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
     /// Copies the whole window once through the shared image, as the back buffer holds it (the frame
     /// just shown, so nothing changes on the screen): the shared memory is touched on both sides, the
     /// game's and the server's, before the first frame that shows parts through it. That frame paid
-    /// for it otherwise: some 3–4 ms more than the frames after it at 1080×1920.
+    /// for it otherwise: some 2–3 ms more than the frames after it at 540×960, up to 7 ms at 1080×1920.
     /// </summary>
     public void WarmUp(PixelRect screen)
     {
