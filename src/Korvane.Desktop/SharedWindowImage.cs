@@ -13,6 +13,8 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 {
     private const int GlBgra = 0x80E1;
     private const int GlUnsignedByte = 0x1401;
+    private const int GlPackRowLength = 0x0D02;
+    private const int GlPackInvertMesa = 0x8758;
     private const int ZPixmap = 2;
     private const int IpcPrivate = 0;
     private const int IpcCreate = 0x200;
@@ -39,7 +41,6 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private nint image;
     private byte* pixels;
     private int stride;
-    private byte* rows;
     private int width;
     private int height;
     private bool attached;
@@ -96,13 +97,13 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
             return false;
         }
         Debug.Assert(r.Area * 2 < (long)width * height, "A part of half the window or more goes Mesa's own way.");
-        // GL gives the rows from the bottom; the window wants them from the top.
-        GlReadPixels(r.X, screenHeight - r.Bottom, r.Width, r.Height, GlBgra, GlUnsignedByte, rows);
-        int rowBytes = r.Width * 4;
-        for (int y = 0; y < r.Height; y++)
-        {
-            Buffer.MemoryCopy(rows + (long)(r.Height - 1 - y) * rowBytes, pixels + (long)(r.Y + y) * stride + r.X * 4, rowBytes, rowBytes);
-        }
+        // Straight into the shared image, one copy: GL gives the rows from the bottom, and Mesa turns
+        // them over (the window wants them from the top), each into its own row of the image.
+        GlPixelStorei(GlPackRowLength, stride / 4);
+        GlPixelStorei(GlPackInvertMesa, 1);
+        GlReadPixels(r.X, screenHeight - r.Bottom, r.Width, r.Height, GlBgra, GlUnsignedByte, pixels + (long)r.Y * stride + r.X * 4);
+        GlPixelStorei(GlPackInvertMesa, 0);
+        GlPixelStorei(GlPackRowLength, 0);
         return XShmPutImage(display, window, gc, image, r.X, r.Y, r.X, r.Y, (uint)r.Width, (uint)r.Height, 0) != 0;
     }
 
@@ -148,8 +149,6 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         {
             return false;
         }
-        // Room for the rows of a part of half the window.
-        rows = (byte*)NativeMemory.Alloc((nuint)((long)w * h * 2));
         (width, height) = (w, h);
         return true;
     }
@@ -190,8 +189,6 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         }
         NativeMemory.Free(segment);
         segment = null;
-        NativeMemory.Free(rows);
-        rows = null;
         pixels = null;
         width = height = 0;
     }
@@ -261,6 +258,9 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 
     [LibraryImport("libGL.so.1", EntryPoint = "glReadPixels")]
     private static partial void GlReadPixels(int x, int y, int width, int height, int format, int type, void* pixels);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glPixelStorei")]
+    private static partial void GlPixelStorei(int name, int value);
 
     [LibraryImport("libXext.so.6", EntryPoint = "XShmQueryExtension")]
     [return: MarshalAs(UnmanagedType.Bool)]

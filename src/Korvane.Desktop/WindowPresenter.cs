@@ -15,6 +15,8 @@ namespace Korvane.Desktop;
 internal sealed unsafe partial class WindowPresenter : IDisposable
 {
     private const int GlRenderer = 0x1F01;
+    private const int GlExtensions = 0x1F03;
+    private const int GlNumExtensions = 0x821D;
     private const int GlxWidth = 0x801D;
     private const int GlxHeight = 0x801E;
 
@@ -65,7 +67,8 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
                 && new WindowPresenter(display, drawable, copy) is var presenter
                 && presenter.QuerySize(out uint width, out uint height))
             {
-                presenter.shared = SharedWindowImage.Open(display, width, height);
+                // Parts are read into the shared image with their rows turned over as they are read.
+                presenter.shared = HasGlExtension("GL_MESA_pack_invert") ? SharedWindowImage.Open(display, width, height) : null;
                 log.Info($"The renderer is {renderer}: only the parts of the window that change are drawn and shown"
                     + (presenter.shared != null ? ", through memory shared with the X server." : "."));
                 return presenter;
@@ -192,8 +195,31 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
     private static string Extensions(nint display)
         => Marshal.PtrToStringAnsi(GlxQueryExtensionsString(display, XDefaultScreen(display))) ?? "";
 
+    /// <summary>Whether the current GL context has the extension <paramref name="name"/>.</summary>
+    private static bool HasGlExtension(string name)
+    {
+        var extension = (delegate* unmanaged<int, uint, nint>)GlxGetProcAddress("glGetStringi");
+        if (extension == null)
+        {
+            return false;
+        }
+        int count = 0;
+        GlGetIntegerv(GlNumExtensions, &count);
+        for (uint i = 0; i < count; i++)
+        {
+            if (Marshal.PtrToStringAnsi(extension(GlExtensions, i)) == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
     private static partial void GlFlush();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glGetIntegerv")]
+    private static partial void GlGetIntegerv(int name, int* value);
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
     private static partial nint GlGetString(int name);
