@@ -5,9 +5,11 @@ namespace Korvane.Desktop;
 
 /// <summary>
 /// The window's pixels in memory shared with the X server (MIT-SHM). Parts of the back buffer are
-/// read into it and put to the window one request each, and the server is waited for once when all
-/// are sent. glXCopySubBufferMESA waits for the server after every part: a round trip each, which
-/// made a frame pay for a few large parts where many small ones were drawn.
+/// read into it and put to the window one request each. glXCopySubBufferMESA waits for the server
+/// after every part: a round trip each, which made a frame pay for a few large parts where many
+/// small ones were drawn. Here the frame waits for none: once its parts are sent, a question goes
+/// after them, and its answer, which the server gives once it has taken every part before it, is
+/// read before the shared pixels are written again, a frame later, when it has long come.
 /// </summary>
 internal sealed unsafe partial class SharedWindowImage : IDisposable
 {
@@ -33,6 +35,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private static bool attachFailed;
 
     private readonly nint display;
+    private readonly nint connection;
     private readonly nuint window;
     private readonly nint gc;
     private readonly nint visual;
@@ -44,10 +47,12 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private int width;
     private int height;
     private bool attached;
+    private uint question;
 
     private SharedWindowImage(nint display, nuint window, nint visual, int depth)
     {
         this.display = display;
+        connection = XGetXcbConnection(display);
         this.window = window;
         this.visual = visual;
         this.depth = depth;
@@ -88,10 +93,11 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     /// <summary>
     /// Reads the part <paramref name="r"/> (less than half of it) of the back buffer, a frame of
     /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels, and sends it to the
-    /// window; <see cref="Sync"/> waits until the server has it. False when the image cannot follow a new size.
+    /// window; <see cref="Send"/> ends a frame's parts. False when the image cannot follow a new size.
     /// </summary>
     public bool Put(PixelRect r, int screenWidth, int screenHeight)
     {
+        AwaitServer();
         if ((screenWidth != width || screenHeight != height) && !Fit(screenWidth, screenHeight))
         {
             return false;
@@ -107,8 +113,32 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         return XShmPutImage(display, window, gc, image, r.X, r.Y, r.X, r.Y, (uint)r.Width, (uint)r.Height, 0) != 0;
     }
 
-    /// <summary>Waits until the server has taken every part sent: the shared pixels may be written again.</summary>
-    public void Sync() => XSync(display, 0);
+    /// <summary>Sends the parts put so far on their way, and the question whose answer says the server has taken them.</summary>
+    public void Send()
+    {
+        if (question == 0)
+        {
+            question = XcbGetInputFocus(connection);
+            if (XcbFlush(connection) <= 0)
+            {
+                // The connection is gone: nothing will answer.
+                question = 0;
+            }
+        }
+    }
+
+    /// <summary>Waits, when parts were sent, until the server has taken them all: the shared pixels may be written again.</summary>
+    private void AwaitServer()
+    {
+        if (question == 0)
+        {
+            return;
+        }
+        nint error = 0;
+        Free(XcbGetInputFocusReply(connection, question, &error));
+        Free(error);
+        question = 0;
+    }
 
     public void Dispose()
     {
@@ -167,6 +197,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 
     private void Release()
     {
+        AwaitServer();
         if (segment != null)
         {
             if (attached)
@@ -312,6 +343,21 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 
     [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
     private static partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
+
+    [LibraryImport("libX11-xcb.so.1", EntryPoint = "XGetXCBConnection")]
+    private static partial nint XGetXcbConnection(nint display);
+
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_get_input_focus")]
+    private static partial uint XcbGetInputFocus(nint connection);
+
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_get_input_focus_reply")]
+    private static partial nint XcbGetInputFocusReply(nint connection, uint cookie, nint* error);
+
+    [LibraryImport("libxcb.so.1", EntryPoint = "xcb_flush")]
+    private static partial int XcbFlush(nint connection);
+
+    [LibraryImport("libc", EntryPoint = "free")]
+    private static partial void Free(nint pointer);
 
     [LibraryImport("libc", EntryPoint = "shmget")]
     private static partial int ShmGet(int key, nuint size, int flags);

@@ -10,7 +10,7 @@ namespace Korvane.Desktop;
 /// copied to the window. Elsewhere (a GPU, which redraws a window for next to nothing) a frame in
 /// which anything changed is drawn whole and swapped in, with the display's vertical sync. Where
 /// the X server shares memory with the game, the parts go to the window through a shared image,
-/// with one wait for the server in a frame that showed anything (see <see cref="SharedWindowImage"/>).
+/// and the frame does not wait for the server to take them (see <see cref="SharedWindowImage"/>).
 /// </summary>
 internal sealed unsafe partial class WindowPresenter : IDisposable
 {
@@ -173,15 +173,15 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
                 return;
             }
         }
-        shared.Sync();
+        shared.Send();
     }
 
-    /// <summary>Waits until the window system has every part copied this frame; a frame that copied none waits for nothing.</summary>
+    /// <summary>Sends every part copied this frame on to the window system; a frame that copied none sends nothing.</summary>
     public void EndCopies()
     {
         if (copied)
         {
-            shared?.Sync();
+            shared?.Send();
             copied = false;
         }
     }
