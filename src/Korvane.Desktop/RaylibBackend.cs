@@ -149,7 +149,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         var frameUploads = uploads.Take();
         giveBack.NoteUploads(frameUploads.Pixels, Now);
         FrameDone?.Invoke(new FrameReport(drawn, pixels, rects, frameUploads, atlas.PageCount + sprites.LargeCount + (baseLayer.HasTexture ? 1 : 0) + moving.TextureCount + RaylibOwnTextures));
-        renderer.WarmUpOnce();
         renderer.RehearseOnce();
         renderer.MakeBaseWhenDue();
         renderer.MakeMovingWhenDue();

@@ -88,10 +88,6 @@ internal sealed class RaylibRenderer
     /// <summary>The plate folded into the base picture in the frame being drawn, if any.</summary>
     private FoldedPlate plate = FoldedPlate.None;
     private bool rehearsed;
-    private bool warmed;
-
-    /// <summary>Whether the last frame was shown by copying from the back buffer, which then holds what the window shows.</summary>
-    private bool holdsShown;
     private bool repairRehearsal;
     private long lastShown;
     private int screenshots;
@@ -264,7 +260,6 @@ internal sealed class RaylibRenderer
             {
                 CopyDamage();
             }
-            holdsShown = drew || refresh;
             presenter.EndCopies();
             if (drew || refresh)
             {
@@ -785,20 +780,6 @@ internal sealed class RaylibRenderer
         shader.End();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
-    }
-
-    /// <summary>
-    /// Once, after the first frame shown by copying its parts, while the back buffer holds just what
-    /// the window shows: warms the way parts reach the window (see <see cref="WindowPresenter.WarmUp"/>).
-    /// </summary>
-    public void WarmUpOnce()
-    {
-        if (warmed || !holdsShown)
-        {
-            return;
-        }
-        warmed = true;
-        presenter.WarmUp(screen);
     }
 
     /// <summary>

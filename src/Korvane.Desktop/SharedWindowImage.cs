@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Korvane.Desktop;
@@ -9,7 +8,9 @@ namespace Korvane.Desktop;
 /// after every part: a round trip each, which made a frame pay for a few large parts where many
 /// small ones were drawn. Here the frame waits for none: once its parts are sent, a question goes
 /// after them, and its answer, which the server gives once it has taken every part before it, is
-/// read before the shared pixels are written again, a frame later, when it has long come.
+/// read before the shared pixels are written again, a frame later, when it has long come. Every
+/// part goes this way, the whole window too: reading a whole frame back costs about what Mesa's
+/// own copy of it does, which waits for the server.
 /// </summary>
 internal sealed unsafe partial class SharedWindowImage : IDisposable
 {
@@ -48,6 +49,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private int height;
     private bool attached;
     private uint question;
+    private Task? touching;
 
     private SharedWindowImage(nint display, nuint window, nint visual, int depth)
     {
@@ -87,22 +89,23 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
             shared.Dispose();
             return null;
         }
+        shared.TouchAhead();
         return shared;
     }
 
     /// <summary>
-    /// Reads the part <paramref name="r"/> (less than half of it) of the back buffer, a frame of
+    /// Reads the part <paramref name="r"/> of the back buffer, a frame of
     /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels, and sends it to the
     /// window; <see cref="Send"/> ends a frame's parts. False when the image cannot follow a new size.
     /// </summary>
     public bool Put(PixelRect r, int screenWidth, int screenHeight)
     {
         AwaitServer();
+        AwaitTouch();
         if ((screenWidth != width || screenHeight != height) && !Fit(screenWidth, screenHeight))
         {
             return false;
         }
-        Debug.Assert(r.Area * 2 < (long)width * height, "A part of half the window or more goes Mesa's own way.");
         // Straight into the shared image, one copy: GL gives the rows from the bottom, and Mesa turns
         // them over (the window wants them from the top), each into its own row of the image.
         GlPixelStorei(GlPackRowLength, stride / 4);
@@ -138,6 +141,25 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         Free(XcbGetInputFocusReply(connection, question, &error));
         Free(error);
         question = 0;
+    }
+
+    /// <summary>
+    /// Writes every shared pixel once on another thread while the window's first frame is drawn: the
+    /// first frame read into the image, drawn whole, then does not pay for the first touch of each of
+    /// its pages (some 6–8 ms at 1080×1920).
+    /// </summary>
+    private void TouchAhead()
+    {
+        nint start = (nint)pixels;
+        nuint size = (nuint)((long)stride * height);
+        touching = Task.Run(() => NativeMemory.Clear((void*)start, size));
+    }
+
+    /// <summary>Waits until the shared pixels have been touched ahead, when they are being: the game may write them.</summary>
+    private void AwaitTouch()
+    {
+        touching?.Wait();
+        touching = null;
     }
 
     public void Dispose()
@@ -198,6 +220,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private void Release()
     {
         AwaitServer();
+        AwaitTouch();
         if (segment != null)
         {
             if (attached)

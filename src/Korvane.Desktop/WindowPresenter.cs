@@ -136,44 +136,17 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
             return;
         }
         copied = true;
-        // Most of the window goes the way Mesa copies it: from its own shared buffer, with no reading back.
-        bool large = r.Area * 2 >= screen.Area;
-        if (shared != null && !large && !shared.Put(r, screen.Width, screen.Height))
+        if (shared != null && !shared.Put(r, screen.Width, screen.Height))
         {
             // No shared image of the new size: the parts go the slower way from now on.
             shared.Dispose();
             shared = null;
         }
-        if (shared == null || large)
+        if (shared == null)
         {
             // GL counts rows from the bottom.
             copySubBuffer(display, drawable, r.X, screen.Height - r.Bottom, r.Width, r.Height);
         }
-    }
-
-    /// <summary>
-    /// Copies the whole window once through the shared image, as the back buffer holds it (the frame
-    /// just shown, so nothing changes on the screen): the shared memory is touched on both sides, the
-    /// game's and the server's, before the first frame that shows parts through it. That frame paid
-    /// for it otherwise: some 2–3 ms more than the frames after it at 540×960, up to 7 ms at 1080×1920.
-    /// </summary>
-    public void WarmUp(PixelRect screen)
-    {
-        if (shared == null || screen.IsEmpty)
-        {
-            return;
-        }
-        // In thirds: each part put through the shared image is less than half the window.
-        for (int i = 0; i < 3; i++)
-        {
-            int top = screen.Height * i / 3;
-            int bottom = screen.Height * (i + 1) / 3;
-            if (bottom > top && !shared.Put(new PixelRect(0, top, screen.Width, bottom - top), screen.Width, screen.Height))
-            {
-                return;
-            }
-        }
-        shared.Send();
     }
 
     /// <summary>Sends every part copied this frame on to the window system; a frame that copied none sends nothing.</summary>
