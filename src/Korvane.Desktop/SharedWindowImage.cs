@@ -49,6 +49,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private int height;
     private bool attached;
     private uint question;
+    private bool asked;
     private Task? touching;
 
     private SharedWindowImage(nint display, nuint window, nint visual, int depth)
@@ -119,28 +120,25 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     /// <summary>Sends the parts put so far on their way, and the question whose answer says the server has taken them.</summary>
     public void Send()
     {
-        if (question == 0)
+        if (!asked)
         {
             question = XcbGetInputFocus(connection);
-            if (XcbFlush(connection) <= 0)
-            {
-                // The connection is gone: nothing will answer.
-                question = 0;
-            }
+            // When the connection is gone, nothing will answer.
+            asked = XcbFlush(connection) > 0;
         }
     }
 
     /// <summary>Waits, when parts were sent, until the server has taken them all: the shared pixels may be written again.</summary>
     private void AwaitServer()
     {
-        if (question == 0)
+        if (!asked)
         {
             return;
         }
         nint error = 0;
         Free(XcbGetInputFocusReply(connection, question, &error));
         Free(error);
-        question = 0;
+        asked = false;
     }
 
     /// <summary>
