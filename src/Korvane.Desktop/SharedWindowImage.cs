@@ -52,10 +52,10 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private bool asked;
     private Task? touching;
 
-    private SharedWindowImage(nint display, nuint window, nint visual, int depth)
+    private SharedWindowImage(nint display, nint connection, nuint window, nint visual, int depth)
     {
         this.display = display;
-        connection = XGetXcbConnection(display);
+        this.connection = connection;
         this.window = window;
         this.visual = visual;
         this.depth = depth;
@@ -64,10 +64,10 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 
     /// <summary>
     /// The shared image for this process's window of <paramref name="width"/> × <paramref name="height"/>
-    /// pixels on <paramref name="display"/>; null when the server shares no memory with this process
+    /// pixels on <paramref name="display"/> (whose XCB <paramref name="connection"/> asks the server when it has taken the parts); null when the server shares no memory with this process
     /// (a display on another machine), or the window cannot be told apart.
     /// </summary>
-    public static SharedWindowImage? Open(nint display, uint width, uint height)
+    public static SharedWindowImage? Open(nint display, nint connection, uint width, uint height)
     {
         nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
         if (!XShmQueryExtension(display) || pidAtom == 0 || FindWindow(display, pidAtom, XDefaultRootWindow(display), width, height, 2) is not nuint window)
@@ -84,7 +84,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         {
             return null;
         }
-        var shared = new SharedWindowImage(display, window, *(nint*)(attributes + AttributesVisualOffset), depth);
+        var shared = new SharedWindowImage(display, connection, window, *(nint*)(attributes + AttributesVisualOffset), depth);
         if (!shared.Fit((int)width, (int)height))
         {
             shared.Dispose();
@@ -364,9 +364,6 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 
     [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
     private static partial delegate* unmanaged<nint, nint, int> XSetErrorHandler(delegate* unmanaged<nint, nint, int> handler);
-
-    [LibraryImport("libX11-xcb.so.1", EntryPoint = "XGetXCBConnection")]
-    private static partial nint XGetXcbConnection(nint display);
 
     [LibraryImport("libxcb.so.1", EntryPoint = "xcb_get_input_focus")]
     private static partial uint XcbGetInputFocus(nint connection);

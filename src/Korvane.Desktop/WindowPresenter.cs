@@ -68,7 +68,7 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
                 && presenter.QuerySize(out uint width, out uint height))
             {
                 // Parts are read into the shared image with their rows turned over as they are read.
-                presenter.shared = HasGlExtension("GL_MESA_pack_invert") ? SharedWindowImage.Open(display, width, height) : null;
+                presenter.shared = HasGlExtension("GL_MESA_pack_invert") ? SharedWindowImage.Open(display, presenter.connection, width, height) : null;
                 log.Info($"The renderer is {renderer}: only the parts of the window that change are drawn and shown"
                     + (presenter.shared != null ? ", through memory shared with the X server." : "."));
                 return presenter;
