@@ -2,7 +2,7 @@ namespace Korvane.WindowBench;
 
 /// <summary>
 /// Plays the game in its window through the probe and real X input, as a player would: a look at
-/// the title, the settings, the leaderboard and the statistics, the tutorial, then continuous play with a pause now
+/// the title, the settings, the leaderboard and the statistics (three times), the tutorial, then continuous play with a pause now
 /// and then, every celebration, revive offer, result and rating prompt answered as it comes, until
 /// the play time is up; at the end the title waits untouched, then loses the focus, then is minimised, each
 /// for the idle time, while the driver reads the process's CPU time.
@@ -15,6 +15,13 @@ internal sealed class GameDriver
     private const double PauseEvery = 40;
 
     private const double Dwell = 2;
+
+    /// <summary>
+    /// Times the cards are toured: each opening and closing is some 30 frames drawn whole among the
+    /// card's 160 or so, so a card's p99 over one tour is its second-slowest frame, which one stray
+    /// stall of the machine sets; over three it is the fifth.
+    /// </summary>
+    private const int TourRounds = 3;
 
     private readonly GameProcess game;
     private readonly XTools x;
@@ -48,12 +55,15 @@ internal sealed class GameDriver
         }
         Sleep(Dwell * 2);
         Mark(Phase.Tour);
-        ClickOn("the title", "MenuPanel", "settingBtn", 0);
-        ClickOn("the settings", "SettingPanel", "rankGo/btn", Dwell);
-        ClickOn("the leaderboard", "LeaderboardPanel", "LeaderboardPanel/content/closeBtn", Dwell);
-        ClickOn("the settings again", "SettingPanel", "statsGo/btn", 0);
-        ClickOn("the statistics", "StatsPanel", "StatsPanel/content/closeBtn", Dwell);
-        ClickOn("the settings once more", "SettingPanel", "SettingPanel/content/closeBtn", 0);
+        for (int round = 0; round < TourRounds; round++)
+        {
+            ClickOn("the title", "MenuPanel", "settingBtn", 0);
+            ClickOn("the settings", "SettingPanel", "rankGo/btn", Dwell);
+            ClickOn("the leaderboard", "LeaderboardPanel", "LeaderboardPanel/content/closeBtn", Dwell);
+            ClickOn("the settings again", "SettingPanel", "statsGo/btn", 0);
+            ClickOn("the statistics", "StatsPanel", "StatsPanel/content/closeBtn", Dwell);
+            ClickOn("the settings once more", "SettingPanel", "SettingPanel/content/closeBtn", 0);
+        }
         ClickOn("the title again", "MenuPanel", "txtStartButton", 0);
         Mark(Phase.Tutorial);
         PlayTutorial();
