@@ -5,8 +5,11 @@ namespace Korvane.Desktop;
 /// pixel is drawn once. Overlapping rectangles merge, and so does a rectangle that nearly touches
 /// another when their union wastes at most the merge slack, however large the two are: a large
 /// rectangle does not swallow the small ones around it one by one. Beyond <see cref="MaxRects"/>
-/// rectangles the pair whose union wastes least merges; a region that covers most of the screen
-/// becomes the whole screen, which is cheaper to redraw in one pass.
+/// rectangles the pair whose union wastes least merges; a region of several rectangles that covers
+/// most of the screen becomes the whole screen, which is cheaper to redraw in one pass than in
+/// several. One rectangle stays as it is, however large: it is one pass already, over fewer pixels
+/// than the whole screen (a card growing and settling at full opacity, which covers most of the
+/// window, redraws only where it is).
 /// </summary>
 /// <param name="maxRects">The most rectangles the region holds.</param>
 /// <param name="mergeSlack">Pixels of waste always worth a merge: what a rectangle of its own costs more than its pixels.</param>
@@ -18,7 +21,7 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
     /// <summary>The most rectangles the region holds.</summary>
     public int MaxRects => maxRects;
 
-    /// <summary>A region covering this share of the screen is redrawn whole.</summary>
+    /// <summary>A region of several rectangles covering this share of the screen is redrawn whole.</summary>
     private const float WholeScreenShare = 0.6f;
 
     private readonly List<PixelRect> rects = new(maxRects + 1);
@@ -57,7 +60,7 @@ internal sealed class DamageRegion(int maxRects, int mergeSlack = DamageRegion.S
         {
             Insert(TakeCheapestPair());
         }
-        if (Area() >= (long)screen.Width * screen.Height * WholeScreenShare)
+        if (rects.Count > 1 && Area() >= (long)screen.Width * screen.Height * WholeScreenShare)
         {
             AddWholeScreen();
         }

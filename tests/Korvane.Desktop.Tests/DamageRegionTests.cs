@@ -85,6 +85,16 @@ public class DamageRegionTests
     }
 
     [Fact]
+    public void OneLargeRectangleStaysItself()
+    {
+        var region = new DamageRegion(8);
+        region.Reset(Screen);
+        var card = new PixelRect(20, 300, 960, 1400);
+        region.Add(card);
+        Assert.Equal([card], region.Rects);
+    }
+
+    [Fact]
     public void NothingOutsideTheScreenIsDamaged()
     {
         var region = new DamageRegion(8);
