@@ -245,6 +245,7 @@ internal sealed class RaylibRenderer
                 // a new size is swapped in, and the next one is drawn whole again, since a swap leaves
                 // the back buffer undefined. The clear makes Mesa take up the new size now: without
                 // it the next frame is drawn for the old height and its bottom rows stay black.
+                presenter.BeforeDrawing();
                 Raylib.SwapScreenBuffer();
                 Rlgl.ClearScreenBuffers();
                 resized = false;
@@ -612,6 +613,7 @@ internal sealed class RaylibRenderer
         {
             Raylib.BeginDrawing();
         }
+        presenter.BeforeDrawing();
         var rects = damage.Rects;
         FillMissing(records.AsSpan(0, count), rects);
         missing.Ahead?.Dispose();
@@ -800,6 +802,7 @@ internal sealed class RaylibRenderer
             return;
         }
         rehearsed = true;
+        presenter.BeforeDrawing();
         UsePixelProjection(screen);
         BeginQuads();
         Rehearse();

@@ -10,7 +10,10 @@ namespace Korvane.Desktop;
 /// after them, and its answer, which the server gives once it has taken every part before it, is
 /// read before the shared pixels are written again, a frame later, when it has long come. Every
 /// part goes this way, the whole window too: reading a whole frame back costs about what Mesa's
-/// own copy of it does, which waits for the server.
+/// own copy of it does, which waits for the server. Where Mesa draws the back buffer straight into
+/// memory it shares with the server (see <see cref="BackBufferImage"/>), the parts are put from
+/// there and nothing is read back but one row a frame, to see that they still are; the server must
+/// then have taken a frame's parts before the next frame is drawn (<see cref="BeforeDrawing"/>).
 /// </summary>
 internal sealed unsafe partial class SharedWindowImage : IDisposable
 {
@@ -18,14 +21,14 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private const int GlUnsignedByte = 0x1401;
     private const int GlPackRowLength = 0x0D02;
     private const int GlPackInvertMesa = 0x8758;
-    private const int ZPixmap = 2;
+    internal const int ZPixmap = 2;
     private const int IpcPrivate = 0;
     private const int IpcCreate = 0x200;
     private const int IpcRemove = 0;
     private const int OwnerReadWrite = 0x180;
     private const int XaCardinal = 6;
-    private const int ImageDataOffset = 16;
-    private const int ImageStrideOffset = 44;
+    internal const int ImageDataOffset = 16;
+    internal const int ImageStrideOffset = 44;
     private const int AttributesWidthOffset = 8;
     private const int AttributesHeightOffset = 12;
     private const int AttributesDepthOffset = 20;
@@ -51,6 +54,9 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private uint question;
     private bool asked;
     private Task? touching;
+    private BackBufferImage? back;
+    private bool backSought;
+    private bool backCheckedThisFrame;
 
     private SharedWindowImage(nint display, nint connection, nuint window, nint visual, int depth)
     {
@@ -95,9 +101,10 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     }
 
     /// <summary>
-    /// Reads the part <paramref name="r"/> of the back buffer, a frame of
-    /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels, and sends it to the
-    /// window; <see cref="Send"/> ends a frame's parts. False when the image cannot follow a new size.
+    /// Sends the part <paramref name="r"/> of the back buffer, a frame of
+    /// <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels, to the window, from
+    /// the renderer's own pixels or read into the shared image; <see cref="Send"/> ends a frame's
+    /// parts. False when the image cannot follow a new size.
     /// </summary>
     public bool Put(PixelRect r, int screenWidth, int screenHeight)
     {
@@ -107,24 +114,90 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         {
             return false;
         }
-        // Straight into the shared image, one copy: GL gives the rows from the bottom, and Mesa turns
-        // them over (the window wants them from the top), each into its own row of the image.
+        if (back != null && (backCheckedThisFrame || StillHolds(r)))
+        {
+            backCheckedThisFrame = true;
+            return back.Put(window, gc, r);
+        }
+        Read(r);
+        CheckBack(r);
+        return XShmPutImage(display, window, gc, image, r.X, r.Y, r.X, r.Y, (uint)r.Width, (uint)r.Height, 0) != 0;
+    }
+
+    /// <summary>
+    /// Reads the part <paramref name="r"/> of the back buffer straight into the shared image, one
+    /// copy: GL gives the rows from the bottom, and Mesa turns them over (the window wants them from
+    /// the top), each into its own row of the image. The read waits until the frame is drawn.
+    /// </summary>
+    private void Read(PixelRect r)
+    {
         GlPixelStorei(GlPackRowLength, stride / 4);
         GlPixelStorei(GlPackInvertMesa, 1);
-        GlReadPixels(r.X, screenHeight - r.Bottom, r.Width, r.Height, GlBgra, GlUnsignedByte, pixels + (long)r.Y * stride + r.X * 4);
+        GlReadPixels(r.X, height - r.Bottom, r.Width, r.Height, GlBgra, GlUnsignedByte, pixels + (long)r.Y * stride + r.X * 4);
         GlPixelStorei(GlPackInvertMesa, 0);
         GlPixelStorei(GlPackRowLength, 0);
-        return XShmPutImage(display, window, gc, image, r.X, r.Y, r.X, r.Y, (uint)r.Width, (uint)r.Height, 0) != 0;
+    }
+
+    /// <summary>
+    /// Whether the renderer's own pixels still hold the frame, by one row of the frame's first part
+    /// read back (which also waits until the frame is drawn): when Mesa has made its buffers anew
+    /// (the window went to another size and back between two frames), they are looked for again.
+    /// </summary>
+    private bool StillHolds(PixelRect r)
+    {
+        var row = new PixelRect(r.X, r.Y + r.Height / 2, r.Width, 1);
+        Read(row);
+        if (back!.Holds(pixels, stride, row))
+        {
+            return true;
+        }
+        back.Dispose();
+        back = null;
+        backSought = false;
+        return false;
     }
 
     /// <summary>Sends the parts put so far on their way, and the question whose answer says the server has taken them.</summary>
     public void Send()
     {
+        backCheckedThisFrame = false;
         if (!asked)
         {
             question = XcbGetInputFocus(connection);
             // When the connection is gone, nothing will answer.
             asked = XcbFlush(connection) > 0;
+        }
+    }
+
+    /// <summary>
+    /// Call before anything is drawn into the back buffer: where the server takes the parts from the
+    /// renderer's own pixels, it must have taken the last frame's before they are drawn over.
+    /// </summary>
+    public void BeforeDrawing()
+    {
+        if (back != null)
+        {
+            AwaitServer();
+        }
+    }
+
+    /// <summary>
+    /// Once the first part at this size is read back, looks for the renderer's own pixels (see
+    /// <see cref="BackBufferImage"/>): when they hold that part as GL gave it, the parts are put from
+    /// them from then on, unread; otherwise they are read back as before.
+    /// </summary>
+    private void CheckBack(PixelRect r)
+    {
+        if (backSought)
+        {
+            return;
+        }
+        backSought = true;
+        back = BackBufferImage.Find(display, visual, depth, segment->Address, width, height);
+        if (back != null && !back.Holds(pixels, stride, r))
+        {
+            back.Dispose();
+            back = null;
         }
     }
 
@@ -203,22 +276,27 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
         return true;
     }
 
-    /// <summary>Asks the server to attach the segment, catching the X error it answers with when it cannot.</summary>
-    private bool Attach()
+    private bool Attach() => attached = AttachSegment(display, segment);
+
+    /// <summary>Asks the server to attach <paramref name="segment"/>, catching the X error it answers with when it cannot.</summary>
+    internal static bool AttachSegment(nint display, Segment* segment)
     {
         attachFailed = false;
         var before = XSetErrorHandler(&OnAttachError);
-        attached = XShmAttach(display, segment);
+        bool ok = XShmAttach(display, segment);
         XSync(display, 0);
-        attached &= !attachFailed;
+        ok &= !attachFailed;
         XSetErrorHandler(before);
-        return attached;
+        return ok;
     }
 
     private void Release()
     {
         AwaitServer();
         AwaitTouch();
+        back?.Dispose();
+        back = null;
+        backSought = false;
         if (segment != null)
         {
             if (attached)
@@ -300,7 +378,7 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
 
     /// <summary>Xlib's XShmSegmentInfo.</summary>
     [StructLayout(LayoutKind.Sequential)]
-    private struct Segment
+    internal struct Segment
     {
         public nuint Handle;
         public int Id;
@@ -319,17 +397,17 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private static partial bool XShmQueryExtension(nint display);
 
     [LibraryImport("libXext.so.6", EntryPoint = "XShmCreateImage")]
-    private static partial nint XShmCreateImage(nint display, nint visual, uint depth, int format, nint data, Segment* segment, uint width, uint height);
+    internal static partial nint XShmCreateImage(nint display, nint visual, uint depth, int format, nint data, Segment* segment, uint width, uint height);
 
     [LibraryImport("libXext.so.6", EntryPoint = "XShmAttach")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XShmAttach(nint display, Segment* segment);
 
     [LibraryImport("libXext.so.6", EntryPoint = "XShmDetach")]
-    private static partial void XShmDetach(nint display, Segment* segment);
+    internal static partial void XShmDetach(nint display, Segment* segment);
 
     [LibraryImport("libXext.so.6", EntryPoint = "XShmPutImage")]
-    private static partial int XShmPutImage(nint display, nuint drawable, nint gc, nint image, int srcX, int srcY, int destX, int destY, uint width, uint height, int sendEvent);
+    internal static partial int XShmPutImage(nint display, nuint drawable, nint gc, nint image, int srcX, int srcY, int destX, int destY, uint width, uint height, int sendEvent);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDefaultRootWindow")]
     private static partial nuint XDefaultRootWindow(nint display);
@@ -354,10 +432,10 @@ internal sealed unsafe partial class SharedWindowImage : IDisposable
     private static partial void XFreeGC(nint display, nint gc);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XDestroyImage")]
-    private static partial void XDestroyImage(nint image);
+    internal static partial void XDestroyImage(nint image);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XSync")]
-    private static partial void XSync(nint display, int discard);
+    internal static partial void XSync(nint display, int discard);
 
     [LibraryImport("libX11.so.6", EntryPoint = "XFree")]
     private static partial void XFree(void* data);

@@ -149,6 +149,9 @@ internal sealed unsafe partial class WindowPresenter : IDisposable
         }
     }
 
+    /// <summary>Call before anything is drawn into the back buffer (see <see cref="SharedWindowImage.BeforeDrawing"/>).</summary>
+    public void BeforeDrawing() => shared?.BeforeDrawing();
+
     /// <summary>Sends every part copied this frame on to the window system; a frame that copied none sends nothing.</summary>
     public void EndCopies()
     {
