@@ -10,7 +10,8 @@ namespace Korvane.Desktop;
 /// copied to the window. Elsewhere (a GPU, which redraws a window for next to nothing) a frame in
 /// which anything changed is drawn whole and swapped in, with the display's vertical sync. Where
 /// the X server shares memory with the game, the parts go to the window through a shared image,
-/// and the frame does not wait for the server to take them (see <see cref="SharedWindowImage"/>).
+/// or straight from Mesa's own pixels where they lie in memory shared with the server, and the
+/// frame does not wait for the server to take them (see <see cref="SharedWindowImage"/>).
 /// </summary>
 internal sealed unsafe partial class WindowPresenter : IDisposable
 {
