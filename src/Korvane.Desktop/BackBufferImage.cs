@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -44,12 +43,12 @@ internal sealed unsafe class BackBufferImage : IDisposable
     public static BackBufferImage? Find(nint display, nint visual, int depth, nint own, int width, int height)
     {
         int stride = Align(width, Tile) * 4;
-        long size = Align((long)stride * Align(height, Tile), Page);
-        long sizeUntiled = Align((long)stride * height, Page);
-        (nint Address, int Id)? found = null;
-        foreach (var mapping in SharedMappings())
+        ulong size = Align((ulong)stride * (ulong)Align(height, Tile), Page);
+        ulong sizeUntiled = Align((ulong)stride * (ulong)height, Page);
+        MemoryMapping? found = null;
+        foreach (var mapping in MemoryMapping.OfThisProcess())
         {
-            if (mapping.Address == own || (mapping.Size != size && mapping.Size != sizeUntiled))
+            if (!mapping.IsSharedMemorySegment || (nint)mapping.From == own || (mapping.Size != size && mapping.Size != sizeUntiled))
             {
                 continue;
             }
@@ -57,12 +56,14 @@ internal sealed unsafe class BackBufferImage : IDisposable
             {
                 return null;
             }
-            found = (mapping.Address, mapping.Id);
+            found = mapping;
         }
-        if (found is not var (address, id))
+        // The segment's id is the mapping's inode.
+        if (found is not { } mine || mine.Inode > int.MaxValue)
         {
             return null;
         }
+        var (address, id) = ((nint)mine.From, (int)mine.Inode);
         var segment = (SharedWindowImage.Segment*)NativeMemory.AllocZeroed((nuint)sizeof(SharedWindowImage.Segment));
         segment->Id = id;
         segment->Address = address;
@@ -127,51 +128,7 @@ internal sealed unsafe class BackBufferImage : IDisposable
         NativeMemory.Free(segment);
     }
 
-    /// <summary>This process's mappings of System V shared memory: their start, size and segment id.</summary>
-    private static IEnumerable<(nint Address, long Size, int Id)> SharedMappings()
-    {
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines("/proc/self/maps");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            yield break;
-        }
-        foreach (var line in lines)
-        {
-            if (SharedMapping(line) is { } mapping)
-            {
-                yield return mapping;
-            }
-        }
-    }
-
-    /// <summary>
-    /// The mapping of System V shared memory that a line of /proc/self/maps describes ("start-end
-    /// perms offset dev inode /SYSV&lt;key&gt; (deleted)", the inode being the segment's id); null for any other line.
-    /// </summary>
-    internal static (nint Address, long Size, int Id)? SharedMapping(string line)
-    {
-        var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        if (fields.Length < 6 || !fields[5].StartsWith("/SYSV", StringComparison.Ordinal))
-        {
-            return null;
-        }
-        var range = fields[0].Split('-');
-        if (range.Length == 2
-            && long.TryParse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out long start)
-            && long.TryParse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out long end)
-            && end > start
-            && int.TryParse(fields[4], NumberStyles.None, CultureInfo.InvariantCulture, out int id))
-        {
-            return ((nint)start, end - start, id);
-        }
-        return null;
-    }
-
     private static int Align(int value, int to) => (value + to - 1) / to * to;
 
-    private static long Align(long value, long to) => (value + to - 1) / to * to;
+    private static ulong Align(ulong value, ulong to) => (value + to - 1) / to * to;
 }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -66,25 +65,20 @@ internal static class HiddenSymbols
         string? path = null;
         ulong start = 0;
         var executable = new List<(ulong, ulong)>();
-        foreach (var line in File.ReadLines("/proc/self/maps"))
+        foreach (var mapping in MemoryMapping.OfThisProcess())
         {
-            // address perms offset device inode path
-            var parts = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length < 6 || Path.GetFileName(parts[5]) != fileName || (path != null && parts[5] != path))
+            if (Path.GetFileName(mapping.Path) != fileName || (path != null && mapping.Path != path))
             {
                 continue;
             }
-            var range = parts[0].Split('-');
-            ulong from = ulong.Parse(range[0], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            ulong to = ulong.Parse(range[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-            if (path == null && ulong.Parse(parts[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture) == 0)
+            if (path == null && mapping.Offset == 0)
             {
-                path = parts[5];
-                start = from;
+                path = mapping.Path;
+                start = mapping.From;
             }
-            if (parts[1].Contains('x', StringComparison.Ordinal))
+            if (mapping.IsExecutable)
             {
-                executable.Add((from, to));
+                executable.Add((mapping.From, mapping.To));
             }
         }
         return (path, start, executable);

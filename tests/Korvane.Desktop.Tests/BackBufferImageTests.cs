@@ -4,19 +4,6 @@ namespace Korvane.Desktop.Tests;
 
 public class BackBufferImageTests
 {
-    [Theory]
-    [InlineData("7fda70004000-7fda707fc000 rw-s 00000000 00:01 3342378                    /SYSV00000000 (deleted)", 0x7fda70004000, 8355840, 3342378)]
-    [InlineData("7f0000000000-7f0000001000 rw-s 00000000 00:01 42 /SYSV0000abcd", 0x7f0000000000, 4096, 42)]
-    public void ReadsTheSharedMappings(string line, long address, long size, int id)
-        => Assert.Equal(((nint)address, size, id), BackBufferImage.SharedMapping(line));
-
-    [Theory]
-    [InlineData("7fda70004000-7fda707fc000 r-xp 00000000 08:01 1234 /usr/lib/x86_64-linux-gnu/libGLX_mesa.so.0")]
-    [InlineData("7ffd1000-7ffd2000 rw-p 00000000 00:00 0                          [stack]")]
-    [InlineData("7fda70004000-7fda707fc000 rw-s 00000000 00:01")]
-    [InlineData("")]
-    public void LeavesOtherLinesOut(string line) => Assert.Null(BackBufferImage.SharedMapping(line));
-
     [Fact]
     public void ComparesColoursOnlyInsideThePart()
     {
